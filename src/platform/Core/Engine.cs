@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Quillhaven.Platform;
+
+/// <summary>A part of the engine that advances once per frame after the scheduler (tweens, animators, particles, audio).</summary>
+public interface IEngineSystem
+{
+    void Advance();
+    /// <summary>An object left the scene; drop whatever refers to it.</summary>
+    void OnObjectDestroyed(SceneObject obj) { }
+}
+
+/// <summary>How to build an engine; everything has a headless default.</summary>
+public sealed class EngineOptions
+{
+    public PreferenceStore? Preferences { get; init; }
+    public IAppServices? App { get; init; }
+    public ISceneSource? Scenes { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}
+
+/// <summary>
+/// One running game: the scene's objects, the clock, input, scheduler, contacts and scene changes.
+/// There is one per process, reached through <see cref="Current"/>; a test makes a fresh one.
+/// </summary>
+public sealed partial class Engine
+{
+    private static Engine? _current;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Prefs = options.Preferences ?? PreferenceStore.InMemory();
+        App = options.App ?? new AppServices(Path.GetTempPath(), linkOpener: _ => { });
+        Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneLoader(this) { Source = options.Scenes };
+        Contacts = new ContactSystem(this);
+        Pointer = new PointerDispatcher(this);
+        _current = this;
+    }
+
+    /// <summary>The engine of this process.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine has been created.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; }
+    public Scheduler Scheduler { get; }
+    public SceneLoader Scenes { get; }
+    public ContactSystem Contacts { get; }
+    public PointerDispatcher Pointer { get; }
+    public PreferenceStore Prefs { get; }
+    public IAppServices App { get; }
+
+    /// <summary>Systems advanced in the animation phase, in the order added.</summary>
+    public List<IEngineSystem> Systems { get; } = new();
+
+    /// <summary>Drawing, when there is a window; called after animation and before end-of-frame routines.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Exceptions caught in callbacks so far.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Messages of the errors seen so far (caught exceptions and failed scene loads).</summary>
+    public List<string> Errors { get; } = new();
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in Systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1. time advances (scaled and real), input is sampled;
+    /// 2. components created or enabled since the last frame get their first-frame call;
+    /// 3. pointer down, drag and up (layers such as the UI first, then the world);
+    /// 4. contacts: enter, stay, exit;
+    /// 5. every-frame calls of enabled components;
+    /// 6. delayed calls that are due, then routines whose wait is over;
+    /// 7. systems (tweens, animators, particles, audio) advance;
+    /// 8. drawing, then routines waiting for the end of the frame;
+    /// 9. destruction, preferences to disk, scene replacement.
+    /// </summary>
+    public void Step(double realSeconds)
+    {
+        Time.Advance(realSeconds);
+        Input.BeginFrame();
+        RunStarts();
+        Pointer.Dispatch();
+        Contacts.Step();
+        RunUpdates();
+        Scheduler.RunDue();
+        for (var i = 0; i < Systems.Count; i++) AdvanceSystem(Systems[i]);
+        Render?.Invoke();
+        Scheduler.RunEndOfFrame();
+        ApplyDestroys();
+        Prefs.Flush();
+        Scenes.EndOfFrame();
+    }
+
+    /// <summary>Runs frames of exactly 1/60 s until the condition holds or the limit passes; true if it held.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds * 60);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step(1.0 / 60);
+        }
+        return condition();
+    }
+
+    /// <summary>Runs whole frames of 1/60 s covering the given simulated time.</summary>
+    public void RunSeconds(double seconds)
+    {
+        var frames = (int)Math.Round(seconds * 60);
+        for (var i = 0; i < frames; i++) Step(1.0 / 60);
+    }
+
+    /// <summary>The active camera tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var o in _objects)
+                if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == "MainCamera")
+                {
+                    var cam = o.GetComponent<Camera>();
+                    if (cam is not null && cam.Enabled) return cam;
+                }
+            return null;
+        }
+    }
+
+    /// <summary>The world point under a screen point, through the main camera (or the screen centre's origin).</summary>
+    public Vector2 ScreenToWorld2D(Vector2 screen)
+    {
+        var cam = MainCamera;
+        if (cam is null) return Vector2.Zero;
+        var w = cam.ScreenToWorld(new Vector3(screen, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
+    internal void ReportException(Component? source, string context, Exception ex)
+    {
+        ExceptionCount++;
+        var where = source is null ? "" : $" in {source.GetType().Name} on '{SafeName(source)}'";
+        var line = $"Exception{where} ({context}): {ex.GetType().Name}: {ex.Message}";
+        RecordError(line);
+        Log.Error(line);
+    }
+
+    internal void RecordError(string message)
+    {
+        if (Errors.Count < 200) Errors.Add(message);
+    }
+
+    private static string SafeName(Component c) => c.SceneObject?.Name ?? "?";
+
+    private void AdvanceSystem(IEngineSystem system)
+    {
+        try { system.Advance(); }
+        catch (Exception ex) { ReportException(null, system.GetType().Name, ex); }
+    }
+}

@@ -1,0 +1,41 @@
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// The engine's clock. The host feeds it one real time step per frame (exactly 1/60 s when headless),
+/// so every timer in the game is deterministic under test.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds of the current frame, ignoring <see cref="TimeScale"/>.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Multiplier of scaled time; 0 pauses scaled timers, real-time waits go on.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Scaled seconds since start, at the beginning of this frame.</summary>
+    public double TimeAsDouble { get; private set; }
+
+    public float Time => (float)TimeAsDouble;
+
+    /// <summary>Real seconds since start.</summary>
+    public double RealTimeAsDouble { get; private set; }
+
+    public float RealtimeSinceStartup => (float)RealTimeAsDouble;
+
+    /// <summary>Frames begun since start; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    internal void Advance(double realSeconds)
+    {
+        if (realSeconds < 0 || double.IsNaN(realSeconds)) realSeconds = 0;
+        var scaled = realSeconds * Math.Max(0f, TimeScale);
+        UnscaledDeltaTime = (float)realSeconds;
+        DeltaTime = (float)scaled;
+        TimeAsDouble += scaled;
+        RealTimeAsDouble += realSeconds;
+        FrameCount++;
+    }
+}

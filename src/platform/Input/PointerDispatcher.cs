@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Quillhaven.Platform;
+
+/// <summary>A layer that may take a press before the world sees it (the UI canvas).</summary>
+public interface IPointerLayer
+{
+    /// <summary>True when the layer takes this press; it then gets the drag and release of that finger.</summary>
+    bool TryPress(int fingerId, Vector2 screen);
+    void Drag(int fingerId, Vector2 screen);
+    void Release(int fingerId, Vector2 screen);
+    /// <summary>Forget any press in progress (the scene was replaced).</summary>
+    void Reset();
+}
+
+/// <summary>
+/// Pointer down, drag and up for one finger at a time. Down goes to the first layer that takes it, else to the
+/// top-most collider under the pointer (see <see cref="PointerRules"/>); drag and up go to whatever got the
+/// down, even after the pointer has left it.
+/// </summary>
+public sealed class PointerDispatcher
+{
+    private readonly Engine _engine;
+    private readonly List<ColliderBase> _hits = new();
+    private int? _finger;
+    private IPointerLayer? _layer;
+    private SceneObject? _target;
+    private bool _downFrame;
+
+    internal PointerDispatcher(Engine engine) => _engine = engine;
+
+    /// <summary>Layers asked first, in order (the UI is added here).</summary>
+    public List<IPointerLayer> Layers { get; } = new();
+
+    /// <summary>The object holding the current press, if it went to the world.</summary>
+    public SceneObject? PressedObject => _target;
+
+    internal void Dispatch()
+    {
+        var input = _engine.Input;
+        if (_finger is null && input.PointerDownId is int id) Press(id, TouchOf(input, id).Position);
+        else if (_finger is int held) Continue(held, input);
+    }
+
+    internal void Reset()
+    {
+        _finger = null;
+        _target = null;
+        _layer = null;
+        foreach (var layer in Layers) layer.Reset();
+    }
+
+    private void Press(int id, Vector2 screen)
+    {
+        _finger = id;
+        _downFrame = true;
+        foreach (var layer in Layers)
+            if (layer.TryPress(id, screen)) { _layer = layer; return; }
+        _target = WorldTarget(screen);
+        // A press on nothing still holds the finger, so that sliding onto an object later does not press it.
+        if (_target is not null) Send(_target, PointerPhase.Down);
+    }
+
+    private void Continue(int id, InputState input)
+    {
+        var touch = FindTouch(input, id);
+        var ended = touch is null || touch.Value.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+        var pos = touch?.Position ?? input.PointerPosition;
+        if (_layer is not null)
+        {
+            if (ended) _layer.Release(id, pos); else _layer.Drag(id, pos);
+        }
+        else if (_target is not null && !_target.IsDestroyed && _target.ActiveInHierarchy)
+        {
+            if (ended) Send(_target, PointerPhase.Up);
+            else if (!_downFrame) Send(_target, PointerPhase.Drag);
+        }
+        _downFrame = false;
+        if (ended) { _finger = null; _target = null; _layer = null; }
+    }
+
+    private SceneObject? WorldTarget(Vector2 screen)
+    {
+        var camera = _engine.MainCamera;
+        if (camera is null) return null;
+        var w = camera.ScreenToWorld(new Vector3(screen, 0));
+        _hits.Clear();
+        _engine.Contacts.CollidersAt(new Vector2(w.X, w.Y), _hits);
+        ColliderBase? best = null;
+        foreach (var c in _hits)
+            if (best is null || PointerRules.IsAbove(c, best)) best = c;
+        return best?.SceneObject;
+    }
+
+    private enum PointerPhase { Down, Drag, Up }
+
+    private void Send(SceneObject target, PointerPhase phase)
+    {
+        // By index: a component added during pointer-down (a drag attached by a handler) receives that same press.
+        var list = target.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || !c.IsLiveEnabled) continue;
+            try
+            {
+                if (phase == PointerPhase.Down) c.OnPointerDown();
+                else if (phase == PointerPhase.Drag) c.OnPointerDrag();
+                else c.OnPointerUp();
+            }
+            catch (Exception ex)
+            {
+                _engine.ReportException(c, $"pointer {phase}", ex);
+            }
+            if (target.IsDestroyed) break;
+        }
+    }
+
+    private static Touch TouchOf(InputState input, int id) => FindTouch(input, id) ?? new Touch(id, input.PointerPosition, TouchPhase.Began);
+
+    private static Touch? FindTouch(InputState input, int id)
+    {
+        for (var i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).FingerId == id) return input.GetTouch(i);
+        return null;
+    }
+}

@@ -1,0 +1,167 @@
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// Computes contact enter, stay and exit once per frame. Pairs are 2D with 2D and 3D with 3D; a pair with a
+/// trigger on either side reports trigger contacts, two solid colliders report collisions. A sweep over the
+/// colliders sorted by their left edge keeps the cost near n log n rather than n squared.
+/// Handlers go to the enabled components of both objects; a contact that ends because a collider was
+/// disabled, deactivated or destroyed reports its exit to the side that is still alive.
+/// </summary>
+public sealed class ContactSystem
+{
+    private struct Entry
+    {
+        public ColliderBase Collider;
+        public float MinX, MinY, MaxX, MaxY;
+        public PlanarShape Shape;
+    }
+
+    private readonly struct Pair
+    {
+        public Pair(ColliderBase a, ColliderBase b) { A = a; B = b; }
+        public readonly ColliderBase A, B;
+        public bool Trigger => A.IsTrigger || B.IsTrigger;
+    }
+
+    private readonly Engine _engine;
+    private readonly List<ColliderBase> _colliders = new();
+    private Entry[] _entries = new Entry[64];
+    private Dictionary<long, Pair> _current = new();
+    private Dictionary<long, Pair> _previous = new();
+    private readonly List<Pair> _events = new();
+    private int _nextId;
+
+    internal ContactSystem(Engine engine) => _engine = engine;
+
+    /// <summary>Pairs touching after the last contact phase (for tests and diagnostics).</summary>
+    public int ContactCount => _current.Count;
+
+    internal void Register(ColliderBase c)
+    {
+        c.ContactId = ++_nextId;
+        _colliders.Add(c);
+    }
+
+    internal void Unregister(ColliderBase c) => _colliders.Remove(c);
+
+    /// <summary>Colliders that take part this frame: enabled, on an active object, not destroyed.</summary>
+    public static bool Participates(ColliderBase c) => c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The top-most 2D collider at a world point, or null.</summary>
+    public Collider2D? OverlapPoint2D(System.Numerics.Vector2 point)
+    {
+        Collider2D? best = null;
+        foreach (var c in _colliders)
+            if (c is Collider2D c2 && Participates(c) && c.OverlapPoint(point) && (best is null || PointerRules.IsAbove(c2, best)))
+                best = c2;
+        return best;
+    }
+
+    /// <summary>Every participating collider containing the world point.</summary>
+    public void CollidersAt(System.Numerics.Vector2 point, List<ColliderBase> into)
+    {
+        foreach (var c in _colliders)
+            if (Participates(c) && c.OverlapPoint(point)) into.Add(c);
+    }
+
+    internal void Step()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        var n = Gather();
+        for (var i = 0; i < n; i++)
+        {
+            ref var a = ref _entries[i];
+            for (var j = i + 1; j < n && _entries[j].MinX <= a.MaxX; j++)
+            {
+                ref var b = ref _entries[j];
+                if (a.Collider.Is3D != b.Collider.Is3D || b.MinY > a.MaxY || b.MaxY < a.MinY) continue;
+                if (a.Collider.SceneObject == b.Collider.SceneObject) continue;
+                if (!a.Shape.Overlaps(b.Shape)) continue;
+                var (lo, hi) = a.Collider.ContactId < b.Collider.ContactId ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
+                _current[((long)lo.ContactId << 32) | (uint)hi.ContactId] = new Pair(lo, hi);
+            }
+        }
+        Dispatch();
+    }
+
+    private int Gather()
+    {
+        var n = 0;
+        foreach (var c in _colliders)
+        {
+            if (!Participates(c)) continue;
+            if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
+            var shape = c.WorldShape();
+            var (minX, minY, maxX, maxY) = shape.Bounds;
+            _entries[n++] = new Entry { Collider = c, Shape = shape, MinX = minX, MinY = minY, MaxX = maxX, MaxY = maxY };
+        }
+        // Insertion sort: the order changes little from frame to frame.
+        for (var i = 1; i < n; i++)
+        {
+            var e = _entries[i];
+            var j = i - 1;
+            while (j >= 0 && _entries[j].MinX > e.MinX) { _entries[j + 1] = _entries[j]; j--; }
+            _entries[j + 1] = e;
+        }
+        return n;
+    }
+
+    private void Dispatch()
+    {
+        // Snapshot first: handlers may disable colliders or destroy objects while we report.
+        _events.Clear();
+        foreach (var (key, pair) in _current)
+            _events.Add(pair);
+        var enterStayCount = _events.Count;
+        foreach (var (key, pair) in _previous)
+            if (!_current.ContainsKey(key)) _events.Add(pair);
+
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var pair = _events[i];
+            var kind = i >= enterStayCount ? ContactKind.Exit
+                : _previous.ContainsKey(Key(pair)) ? ContactKind.Stay : ContactKind.Enter;
+            Send(pair.A, pair.B, kind, pair.Trigger);
+            Send(pair.B, pair.A, kind, pair.Trigger);
+        }
+    }
+
+    private static long Key(in Pair p) => ((long)p.A.ContactId << 32) | (uint)p.B.ContactId;
+
+    private enum ContactKind { Enter, Stay, Exit }
+
+    private void Send(ColliderBase self, ColliderBase other, ContactKind kind, bool trigger)
+    {
+        var obj = self.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsLiveEnabled || c.IsDestroyed) continue;
+            try
+            {
+                if (trigger && other is Collider2D o2)
+                {
+                    if (kind == ContactKind.Enter) c.OnTriggerEnter2D(o2);
+                    else if (kind == ContactKind.Stay) c.OnTriggerStay2D(o2);
+                    else c.OnTriggerExit2D(o2);
+                }
+                else if (trigger && other is Collider o3)
+                {
+                    if (kind == ContactKind.Enter) c.OnTriggerEnter(o3);
+                    else if (kind == ContactKind.Stay) c.OnTriggerStay(o3);
+                    else c.OnTriggerExit(o3);
+                }
+                else if (kind == ContactKind.Enter) c.OnCollisionEnter(new Collision(other));
+                else if (kind == ContactKind.Stay) c.OnCollisionStay(new Collision(other));
+                else c.OnCollisionExit(new Collision(other));
+            }
+            catch (Exception ex)
+            {
+                _engine.ReportException(c, $"contact {kind}", ex);
+            }
+        }
+    }
+}

@@ -1,0 +1,154 @@
+namespace Quillhaven.Platform;
+
+/// <summary>Where scenes come from: builds the detached root objects of a scene by name.</summary>
+public interface ISceneSource
+{
+    /// <summary>Builds the scene's root objects, detached; throws with a clear message when the scene is broken.</summary>
+    IReadOnlyList<SceneObject> Build(string sceneName);
+}
+
+/// <summary>A background scene load; activation can be withheld, and progress then stops at 0.9.</summary>
+public sealed class SceneLoadOperation : AsyncOperation
+{
+    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+
+    /// <summary>While false, the loaded scene waits and does not replace the current one.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    internal IReadOnlyList<SceneObject>? Roots;
+}
+
+/// <summary>
+/// The build's scene list and scene changes. Every change takes effect at the end of the frame in which it
+/// was asked for (or, for a background load, at the end of the frame in which it is ready and allowed).
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly Engine _engine;
+    private readonly List<string> _buildList = new();
+    private readonly List<SceneLoadOperation> _pending = new();
+    private readonly List<AsyncOperation> _releases = new();
+
+    internal SceneLoader(Engine engine) => _engine = engine;
+
+    public ISceneSource? Source { get; set; }
+
+    public IReadOnlyList<string> BuildList => _buildList;
+
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Position of the active scene in the build list, or -1.</summary>
+    public int ActiveSceneIndex => _buildList.IndexOf(ActiveSceneName);
+
+    /// <summary>Called when unreferenced assets are released (the host frees textures and sounds).</summary>
+    public event Action? AssetsReleased;
+
+    /// <summary>Raised after a new scene has been put in place.</summary>
+    public event Action<string>? SceneActivated;
+
+    public void SetBuildList(IEnumerable<string> names)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(names);
+    }
+
+    public int IndexOf(string name) => _buildList.IndexOf(name);
+
+    /// <summary>Replaces the scene at the end of this frame.</summary>
+    public void Load(string name) => Begin(name, immediate: true);
+
+    public void Load(int index) => Begin(NameAt(index), immediate: true);
+
+    /// <summary>Starts a background load; the scene replaces the current one once ready and allowed.</summary>
+    public SceneLoadOperation LoadAsync(string name) => Begin(name, immediate: false);
+
+    public SceneLoadOperation LoadAsync(int index) => Begin(NameAt(index), immediate: false);
+
+    /// <summary>Releases every asset nothing references any more; done at the end of this frame.</summary>
+    public AsyncOperation UnloadUnusedAssets()
+    {
+        var op = new AsyncOperation();
+        _releases.Add(op);
+        return op;
+    }
+
+    /// <summary>A full, blocking garbage collection, as every scene change asks for.</summary>
+    public void CollectGarbage()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    private string NameAt(int index) => index >= 0 && index < _buildList.Count ? _buildList[index] : $"#{index}";
+
+    private SceneLoadOperation Begin(string name, bool immediate)
+    {
+        var op = new SceneLoadOperation(name);
+        if (!_buildList.Contains(name))
+        {
+            var why = $"Scene '{name}' cannot be loaded: it is not in the build list. Staying in '{ActiveSceneName}'.";
+            Log.Error(why);
+            op.Fail(why);
+            return op;
+        }
+        if (immediate) op.AllowSceneActivation = true;
+        _pending.Add(op);
+        return op;
+    }
+
+    /// <summary>End of frame: prepare pending loads, activate the first one that is ready and allowed.</summary>
+    internal void EndOfFrame()
+    {
+        foreach (var op in _releases) { AssetsReleased?.Invoke(); op.Complete(); }
+        _releases.Clear();
+
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var op = _pending[i];
+            if (op.Roots is null && !Prepare(op)) { _pending.RemoveAt(i--); continue; }
+            if (!op.AllowSceneActivation) continue;
+            _pending.RemoveAt(i);
+            Activate(op);
+            return; // one replacement per frame; later loads wait for the next frame
+        }
+    }
+
+    private bool Prepare(SceneLoadOperation op)
+    {
+        try
+        {
+            if (Source is null) throw new InvalidOperationException("no scene source is set");
+            op.Roots = Source.Build(op.SceneName);
+            op.Progress = 0.9f;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            var why = $"Scene '{op.SceneName}' could not be loaded: {ex.Message}. Staying in '{ActiveSceneName}'.";
+            Log.Error(why);
+            _engine.RecordError(why);
+            op.Fail(why);
+            return false;
+        }
+    }
+
+    private void Activate(SceneLoadOperation op)
+    {
+        _engine.ClearScene();
+        ActiveSceneName = op.SceneName;
+        foreach (var root in op.Roots!) _engine.Add(root);
+        op.Complete();
+        SceneActivated?.Invoke(op.SceneName);
+    }
+
+    /// <summary>Starts the first scene directly (no previous scene to replace).</summary>
+    public void Start(string name)
+    {
+        var op = Begin(name, immediate: true);
+        if (op.IsDone) return;
+        _pending.Remove(op);
+        if (Prepare(op)) Activate(op);
+    }
+}
