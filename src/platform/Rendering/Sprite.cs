@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// A picture asset: its content path (e.g. "art/cake/bowl"), its size in world units and its pivot.
+/// Pixels are not held here: the desktop layer rasterises the art at the size it needs.
+/// </summary>
+public sealed class Sprite
+{
+    /// <summary>Pixels of art per world unit, fixed for the whole game.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    public Sprite(string path, Vector2 sizeUnits, Vector2? pivot = null)
+    {
+        Path = path;
+        Size = sizeUnits;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Content path without extension, as scene files name it.</summary>
+    public string Path { get; }
+
+    /// <summary>Width and height in world units.</summary>
+    public Vector2 Size { get; }
+
+    /// <summary>Normalised pivot, (0, 0) bottom left to (1, 1) top right.</summary>
+    public Vector2 Pivot { get; }
+
+    /// <summary>The short name of the picture (last part of its path).</summary>
+    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,55 @@
+namespace Quillhaven.Platform;
+
+/// <summary>The application services of a running program; links go to an injectable opener.</summary>
+public sealed class AppServices : IAppServices
+{
+    /// <summary>The identifier used when none is given.</summary>
+    public const string DefaultAppIdentifier = "org.quillhaven.games";
+
+    private readonly Action<string> _linkOpener;
+    private readonly List<string> _openedLinks = new();
+
+    /// <summary>Services over an existing data folder.</summary>
+    /// <param name="dataPath">The persistent data folder, usually from <see cref="DataFolder.Resolve"/>.</param>
+    /// <param name="linkOpener">Receives each accepted link; defaults to <see cref="SystemLinkOpener.Open"/>. Tests pass a recorder.</param>
+    /// <param name="platform">Overrides <see cref="HostPlatform.Current"/>.</param>
+    public AppServices(string dataPath, Action<string>? linkOpener = null, string? platform = null,
+        string appIdentifier = DefaultAppIdentifier)
+    {
+        DataPath = dataPath;
+        _linkOpener = linkOpener ?? SystemLinkOpener.Open;
+        Platform = platform ?? HostPlatform.Current;
+        AppIdentifier = appIdentifier;
+    }
+
+    public string DataPath { get; }
+    public string Platform { get; }
+    public string AppIdentifier { get; }
+    public bool KeepScreenAwake { get; set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The links handed to the opener so far, in order.</summary>
+    public IReadOnlyList<string> OpenedLinks => _openedLinks;
+
+    public void Quit() => QuitRequested = true;
+
+    public bool OpenUrl(string url)
+    {
+        if (!LinkPolicy.TryAccept(url, out var link, out var reason))
+        {
+            Log.Warning($"Refused to open link {LogText.Quote(url)}: {reason}.");
+            return false;
+        }
+        try
+        {
+            _linkOpener(link);
+        }
+        catch (Exception e) // a missing or failing opener must not end the game
+        {
+            Log.Warning($"Could not open link {LogText.Quote(link)}: {e.Message}");
+            return false;
+        }
+        _openedLinks.Add(link);
+        return true;
+    }
+}

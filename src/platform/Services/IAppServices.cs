@@ -1,0 +1,26 @@
+namespace Quillhaven.Platform;
+
+/// <summary>What the running application offers to components: its folder, quitting, links and device facts.</summary>
+public interface IAppServices
+{
+    /// <summary>Full path of the persistent per-user data folder (it exists).</summary>
+    string DataPath { get; }
+
+    /// <summary>The operating system kind: "linux", "windows", "macos" or "other".</summary>
+    string Platform { get; }
+
+    /// <summary>The application's identifier in reverse-domain form.</summary>
+    string AppIdentifier { get; }
+
+    /// <summary>Asks the host to keep the display from dimming or sleeping while the app runs.</summary>
+    bool KeepScreenAwake { get; set; }
+
+    /// <summary>True once <see cref="Quit"/> was called; the host ends the main loop when it sees it.</summary>
+    bool QuitRequested { get; }
+
+    /// <summary>Asks the host to end the application after the current frame.</summary>
+    void Quit();
+
+    /// <summary>Opens an absolute http or https link in the system's browser; false (and a log warning) when refused or failed.</summary>
+    bool OpenUrl(string url);
+}

@@ -1,0 +1,98 @@
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// The preference file on disk: read with damaged files moved aside, written atomically through a temporary
+/// file in the same folder so that a crash or kill leaves either the old file or the new one, never a mixture.
+/// </summary>
+internal static class PreferenceFile
+{
+    /// <summary>The stored values, or an empty set when the file is missing or had to be moved aside.</summary>
+    public static Dictionary<string, PreferenceValue> Load(string path)
+    {
+        RemoveLeftoverTemporaries(path);
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return SetAside(path, e.Message);
+        }
+        try
+        {
+            return PreferenceJson.Parse(content);
+        }
+        catch (InvalidDataException e)
+        {
+            return SetAside(path, e.Message);
+        }
+    }
+
+    /// <summary>Replaces the file with <paramref name="content"/> in one step, after it is safely on disk.</summary>
+    public static void WriteAtomically(string path, byte[] content)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        // A unique name, so that two running copies of the program never write into each other's temporary file.
+        var temporary = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>The name a damaged file is kept under: "prefs.corrupt-20261222-223455.json", with "-2", "-3" if taken.</summary>
+    public static string AsideName(string path, DateTime now)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var stem = Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(path)}.corrupt-{now:yyyyMMdd-HHmmss}");
+        var extension = Path.GetExtension(path);
+        var candidate = stem + extension;
+        for (var n = 2; File.Exists(candidate); n++) candidate = $"{stem}-{n}{extension}";
+        return candidate;
+    }
+
+    private static Dictionary<string, PreferenceValue> SetAside(string path, string reason)
+    {
+        var why = LogText.Clean(reason, 300);
+        try
+        {
+            var aside = AsideName(path, DateTime.Now);
+            File.Move(path, aside, overwrite: false);
+            Log.Warning($"Preferences file {path} could not be read ({why}); kept it as {aside} and started with empty preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences file {path} could not be read ({why}) nor moved aside ({e.Message}); started with empty preferences.");
+        }
+        return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+    }
+
+    private static void RemoveLeftoverTemporaries(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        if (!Directory.Exists(folder)) return;
+        foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp")) TryDelete(leftover);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless leftover, retried next start */ }
+    }
+}

@@ -1,0 +1,132 @@
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// Persisted key to int, float or string values. Changes are kept in memory and written by <see cref="Flush"/>,
+/// which the engine calls at the end of every frame, so many changes in one frame cost one write.
+/// Each key holds one value of one type; reading it as another type gives the caller's default.
+/// Used from the main thread only.
+/// </summary>
+public sealed class PreferenceStore
+{
+    /// <summary>The usual file name inside the data folder.</summary>
+    public const string DefaultFileName = "prefs.json";
+
+    private readonly Dictionary<string, PreferenceValue> _values;
+    private bool _lastWriteFailed;
+
+    /// <summary>Loads the store kept in <paramref name="filePath"/>; a missing file gives an empty store,
+    /// a damaged one is moved aside (with a log warning) and also gives an empty store.</summary>
+    public PreferenceStore(string filePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        _values = PreferenceFile.Load(FilePath);
+    }
+
+    private PreferenceStore() => _values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+
+    /// <summary>A store that is never written to disk, for tests and tools.</summary>
+    public static PreferenceStore InMemory() => new();
+
+    /// <summary>The store's file in <paramref name="dataPath"/>.</summary>
+    public static PreferenceStore InDataFolder(string dataPath) => new(Path.Combine(dataPath, DefaultFileName));
+
+    /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True while there are changes that have not reached the disk.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceKind.String, out var v) ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a float exactly (negative zero, NaN and infinities included).</summary>
+    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores any valid text; a lone surrogate half, which cannot be written to the file, is refused.</summary>
+    /// <exception cref="ArgumentException">The value is not valid UTF-16.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, PreferenceValue.Of(RequireValidText(value, nameof(value))));
+    }
+
+    /// <summary>True when the key holds a value of any type.</summary>
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) HasUnsavedChanges = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        HasUnsavedChanges = true;
+    }
+
+    /// <summary>All keys, in ordinal order.</summary>
+    public IReadOnlyList<string> Keys => _values.Keys.Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>A copy of every entry with its type, in key order.</summary>
+    public IReadOnlyList<PreferenceEntry> Snapshot() =>
+        _values.OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => new PreferenceEntry(p.Key, p.Value.Kind, p.Value.Boxed)).ToArray();
+
+    /// <summary>Writes pending changes now; the same as <see cref="Flush"/>.</summary>
+    public void Save() => Flush();
+
+    /// <summary>
+    /// Writes pending changes atomically, if there are any. A failed write is logged once (not every frame),
+    /// keeps the changes pending and is retried at the next call.
+    /// </summary>
+    public void Flush()
+    {
+        if (!HasUnsavedChanges) return;
+        if (FilePath is null) { HasUnsavedChanges = false; return; }
+        try
+        {
+            PreferenceFile.WriteAtomically(FilePath, PreferenceJson.Serialize(_values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_lastWriteFailed) Log.Warning($"Could not save preferences to {FilePath}: {e.Message}");
+            _lastWriteFailed = true;
+            return;
+        }
+        if (_lastWriteFailed) Log.Info($"Preferences saved to {FilePath} again.");
+        _lastWriteFailed = false;
+        HasUnsavedChanges = false;
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value) =>
+        _values.TryGetValue(key, out value) && value.Kind == kind;
+
+    private void Put(string key, PreferenceValue value)
+    {
+        RequireValidText(key, nameof(key));
+        if (_values.TryGetValue(key, out var old) && old.IsSameAs(value)) return;
+        _values[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    private static string RequireValidText(string text, string name)
+    {
+        ArgumentNullException.ThrowIfNull(text, name);
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            throw new ArgumentException("The text contains a lone surrogate and cannot be stored.", name);
+        }
+        return text;
+    }
+}

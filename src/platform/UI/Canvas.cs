@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Quillhaven.Platform;
+
+/// <summary>The root of a UI tree, drawn over the world in canvas units; higher sorting orders draw on top.</summary>
+public sealed class Canvas : Component
+{
+    public int SortingOrder { get; set; }
+}
+
+/// <summary>
+/// Scales a canvas to the screen: the reference resolution is matched by width (0), height (1) or a
+/// blend in between (logarithmic, as UI authors expect).
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    private float _match;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+
+    /// <summary>0 matches the width, 1 the height; kept within 0 to 1.</summary>
+    public float MatchWidthOrHeight { get => _match; set => _match = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Screen pixels per canvas unit for a screen of this size.</summary>
+    public float ScaleFactor(float screenWidth, float screenHeight)
+    {
+        var logW = MathF.Log2(screenWidth / ReferenceResolution.X);
+        var logH = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        return MathF.Pow(2, logW + (logH - logW) * _match);
+    }
+}
