@@ -1,1 +1,3 @@
-Console.WriteLine("quillhaven");
+using Quillhaven.Desktop;
+
+return CommandLine.Build(GameSession.Run).Parse(args).Invoke();

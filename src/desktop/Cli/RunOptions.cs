@@ -1,0 +1,19 @@
+namespace Quillhaven.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? Play { get; init; }
+    public bool Stay { get; init; }
+    public int? Monkey { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Report { get; init; }
+    public bool CheckContent { get; init; }
+    public bool NoLog { get; init; }
+}

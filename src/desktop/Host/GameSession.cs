@@ -1,0 +1,50 @@
+using Quillhaven.Platform;
+
+namespace Quillhaven.Desktop;
+
+/// <summary>One run of the program: sets up the data folder, log, preferences and content, then plays.</summary>
+public static class GameSession
+{
+    /// <summary>Headless runs without --frames, --seconds or --play stop after this much simulated time.</summary>
+    public const double DefaultHeadlessSeconds = 10;
+
+    public static int Run(RunOptions options)
+    {
+        Log.Reset();
+        Log.Enabled = !options.NoLog;
+        Log.AddSink(new ConsoleLogSink());
+        string data;
+        try { data = DataFolder.Resolve(options.DataDir); }
+        catch (Exception ex) { Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}"); return 2; }
+        if (!options.NoLog && FileLogSink.TryOpen(data) is { } file) Log.AddSink(file);
+
+        var content = ContentBootstrap.Open(options.ContentDir);
+        if (content is null) return 2;
+        if (options.CheckContent) return content.Check();
+
+        var engine = new Engine(new EngineOptions
+        {
+            Preferences = PreferenceStore.InDataFolder(data),
+            App = new AppServices(data, SystemLinkOpener.Open),
+            Scenes = content.Scenes,
+        });
+        content.Install(engine);
+        var first = options.Scene ?? engine.Scenes.BuildList.FirstOrDefault();
+        if (first is null) { Log.Error("The build list names no scene."); return 2; }
+        if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return 2; }
+        engine.Scenes.Start(first);
+
+        string? failure;
+        try
+        {
+            failure = options.Headless ? HeadlessLoop.Run(engine, options) : WindowLoop.Run(engine, options, data);
+        }
+        finally
+        {
+            engine.Prefs.Flush();
+        }
+        if (options.Report is not null) RunReport.Write(options.Report, engine, failure);
+        if (failure is not null) { Log.Error(failure); return 1; }
+        return 0;
+    }
+}
