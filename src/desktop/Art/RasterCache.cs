@@ -1,0 +1,96 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using Quillhaven.Platform;
+
+namespace Quillhaven.Desktop.Art;
+
+/// <summary>
+/// Rasterised pixels on disk, one file per (SVG bytes, pixel box, rasteriser version), so that a second
+/// start skips rasterising. Files hold raw RGBA behind a small header: bigger than PNG, but loading is a
+/// plain read. A cache that cannot be read or written only costs time, never a picture.
+/// </summary>
+public sealed class RasterCache
+{
+    private const uint Magic = 0x31524851; // "QHR1"
+    private const int HeaderBytes = 12;
+    private int _warned;
+
+    /// <summary>Keeps cache files in <paramref name="folder"/> (made on first write).</summary>
+    public RasterCache(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        Folder = folder;
+    }
+
+    /// <summary>The cache folder.</summary>
+    public string Folder { get; }
+
+    /// <summary>The cache key: a hash of everything that decides the pixels.</summary>
+    public static string KeyFor(byte[] svgBytes, PixelSize box, int rasterizerVersion)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> head = stackalloc byte[12];
+        BinaryPrimitives.WriteInt32LittleEndian(head, rasterizerVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(head[4..], box.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(head[8..], box.Height);
+        hash.AppendData(head);
+        hash.AppendData(svgBytes);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
+    /// <summary>The cached width, height and pixels for a key, or null when absent or damaged.</summary>
+    public (int Width, int Height, byte[] Pixels)? TryLoad(string key)
+    {
+        var path = PathFor(key);
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
+            var width = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
+            var height = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+            if (width is <= 0 or > PixelSize.MaxSide || height is <= 0 or > PixelSize.MaxSide) return null;
+            if (bytes.Length != HeaderBytes + width * height * 4) return null; // cut short: rasterise again
+            return (width, height, bytes[HeaderBytes..]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WarnOnce($"Raster cache unreadable ({e.Message}); rasterising instead");
+            return null;
+        }
+    }
+
+    /// <summary>Stores pixels under a key; the file appears whole or not at all.</summary>
+    public void Store(string key, int width, int height, byte[] pixels)
+    {
+        var path = PathFor(key);
+        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            {
+                Span<byte> head = stackalloc byte[HeaderBytes];
+                BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(head[4..], width);
+                BinaryPrimitives.WriteInt32LittleEndian(head[8..], height);
+                file.Write(head);
+                file.Write(pixels);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); } catch (Exception) { /* nothing more to do */ }
+            WarnOnce($"Raster cache not writable at {Folder} ({e.Message}); art will be rasterised again next start");
+        }
+    }
+
+    private string PathFor(string key) => Path.Combine(Folder, key + ".rgba");
+
+    // One line is enough to tell a parent or a developer; a broken cache would otherwise repeat per sprite.
+    private void WarnOnce(string message)
+    {
+        if (Interlocked.Exchange(ref _warned, 1) == 0) Log.Warning(message);
+    }
+}
