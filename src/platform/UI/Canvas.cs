@@ -5,7 +5,11 @@ namespace Quillhaven.Platform;
 /// <summary>The root of a UI tree, drawn over the world in canvas units; higher sorting orders draw on top.</summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Canvases with a higher order draw on top and take presses first.</summary>
     public int SortingOrder { get; set; }
+
+    /// <summary>A scene with a canvas needs the UI to take presses before the world does.</summary>
+    public override void Awake() => UiPointerLayer.Install(Engine);
 }
 
 /// <summary>
@@ -16,14 +20,17 @@ public sealed class CanvasScaler : Component
 {
     private float _match;
 
+    /// <summary>The screen size the UI was authored for, in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
     /// <summary>0 matches the width, 1 the height; kept within 0 to 1.</summary>
-    public float MatchWidthOrHeight { get => _match; set => _match = Math.Clamp(value, 0f, 1f); }
+    public float MatchWidthOrHeight { get => _match; set => _match = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 
-    /// <summary>Screen pixels per canvas unit for a screen of this size.</summary>
+    /// <summary>Screen pixels per canvas unit for a screen of this size; 1 when a size is empty (a minimised window).</summary>
     public float ScaleFactor(float screenWidth, float screenHeight)
     {
+        // A zero size would give a zero factor and an infinite canvas.
+        if (!(screenWidth > 0 && screenHeight > 0 && ReferenceResolution.X > 0 && ReferenceResolution.Y > 0)) return 1f;
         var logW = MathF.Log2(screenWidth / ReferenceResolution.X);
         var logH = MathF.Log2(screenHeight / ReferenceResolution.Y);
         return MathF.Pow(2, logW + (logH - logW) * _match);

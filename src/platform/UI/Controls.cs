@@ -3,8 +3,10 @@ namespace Quillhaven.Platform;
 /// <summary>A UI button: a click is a press and a release over it while it is interactable and enabled.</summary>
 public sealed class Button : Component
 {
+    /// <summary>False shows the button but ignores taps on it (it still hides what lies behind it).</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Runs on each click.</summary>
     public UiEvent OnClick { get; set; } = new();
 
     /// <summary>True while a finger that pressed it is still down over it (for the pressed look).</summary>
@@ -23,10 +25,13 @@ public sealed class ScrollRect : Component
 {
     /// <summary>The rectangle that moves (a child of the view).</summary>
     public RectTransform? Content { get; set; }
+    /// <summary>Drags move the content sideways.</summary>
     public bool Horizontal { get; set; } = true;
+
+    /// <summary>Drags move the content up and down.</summary>
     public bool Vertical { get; set; }
 
-    /// <summary>0 to 1 along each axis; 0 = left or bottom.</summary>
+    /// <summary>0 to 1 along each axis; 0 = left or bottom. Brought up to date as the content is dragged.</summary>
     public System.Numerics.Vector2 NormalizedPosition { get; set; }
 }
 

@@ -40,14 +40,20 @@ public sealed class UiEvent : ICloneRemappable
     /// <summary>Author bindings first, in their order, then listeners; one failing call does not stop the rest.</summary>
     public void Invoke(object? dynamicArgument = null)
     {
-        foreach (var call in Calls.ToArray()) Guard(() => call.Invoke(dynamicArgument), call.Method);
-        foreach (var l in _listeners.ToArray()) Guard(l, "listener");
+        foreach (var call in Calls.ToArray()) Guard(() => call.Invoke(dynamicArgument), call.Method, call.Target?.Engine);
+        foreach (var l in _listeners.ToArray()) Guard(l, "listener", null);
     }
 
-    private static void Guard(Action a, string what)
+    // Counted like every other caught callback exception, so that runs and reports see it.
+    private static void Guard(Action a, string what, Engine? engine)
     {
         try { a(); }
-        catch (Exception ex) { Log.Error($"Exception in UI binding {what}: {ex.GetType().Name}: {ex.Message}"); }
+        catch (Exception ex)
+        {
+            engine ??= Engine.HasCurrent ? Engine.Current : null;
+            if (engine is not null) engine.ReportException(null, $"UI binding {what}", ex);
+            else Log.Error($"Exception in UI binding {what}: {ex.GetType().Name}: {ex.Message}");
+        }
     }
 
     public object CloneWith(Func<object?, object?> remap)

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Quillhaven.Platform;
+
+/// <summary>A UI object as drawn this frame: its screen rectangle and how many screen pixels one of its units takes.</summary>
+public readonly record struct UiNode(SceneObject Object, Canvas Canvas, UiRect ScreenRect, Vector2 PixelScale);
+
+public static partial class UiLayout
+{
+    // Reused between calls: hit tests run every frame of a press. Per thread, as tests run engines side by side.
+    [ThreadStatic] private static List<Canvas>? _canvases;
+
+    /// <summary>
+    /// Every UI object active in the hierarchy under an enabled root canvas, back to front: canvases by
+    /// sorting order (equal orders: the later canvas on top), and within a canvas parents before children
+    /// and earlier siblings before later ones. The list is cleared first.
+    /// </summary>
+    public static void Collect(Engine engine, List<UiNode> into)
+    {
+        into.Clear();
+        var canvases = _canvases ??= new List<Canvas>();
+        canvases.Clear();
+        foreach (var o in engine.Objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            if (o.GetComponent<Canvas>() is { Enabled: true } c && IsRootCanvas(o)) canvases.Add(c);
+        }
+        canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder
+            ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : a.SceneObject.Id.CompareTo(b.SceneObject.Id));
+
+        var screen = engine.Screen;
+        foreach (var canvas in canvases)
+        {
+            var scale = ScaleFactor(canvas, screen);
+            Walk(canvas.SceneObject, RootFrame(screen, scale), canvas, scale, screen.Height, into);
+        }
+        canvases.Clear();
+    }
+
+    /// <summary>The front-most object under the screen point that takes presses, or null.</summary>
+    public static SceneObject? HitTest(Engine engine, Vector2 screenPoint) => HitTest(engine, screenPoint, new List<UiNode>());
+
+    internal static SceneObject? HitTest(Engine engine, Vector2 screenPoint, List<UiNode> scratch)
+    {
+        Collect(engine, scratch);
+        for (var i = scratch.Count - 1; i >= 0; i--)
+            if (scratch[i].ScreenRect.Contains(screenPoint) && CatchesPointer(scratch[i].Object)) return scratch[i].Object;
+        return null;
+    }
+
+    /// <summary>An enabled graphic marked as a raycast target, or an enabled button, slider or scroll view.</summary>
+    public static bool CatchesPointer(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed || !c.Enabled) continue;
+            if (c is Graphic { RaycastTarget: true } or Button or Slider or ScrollRect) return true;
+        }
+        return false;
+    }
+
+    private static void Walk(SceneObject o, UiFrame frame, Canvas canvas, float scale, float screenHeight, List<UiNode> into)
+    {
+        into.Add(new UiNode(o, canvas, ToScreen(frame.CanvasRect, scale, screenHeight), frame.Scale * scale));
+        foreach (var child in o.Transform.Children)
+        {
+            var c = child.SceneObject;
+            if (c.IsDestroyed || !c.ActiveInHierarchy) continue;
+            Walk(c, Child(frame, c), canvas, scale, screenHeight, into);
+        }
+    }
+
+    private static bool IsRootCanvas(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is not null) return false;
+        return true;
+    }
+}
