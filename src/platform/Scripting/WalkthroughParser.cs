@@ -1,0 +1,115 @@
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Quillhaven.Platform;
+
+/// <summary>Reads the YAML of a walkthrough into steps; every fault names the file, line and column.</summary>
+internal sealed partial class WalkthroughParser
+{
+    private const double DefaultDragSeconds = 0.5;
+    private const double DefaultTimeout = 10;
+    private static readonly string[] StepNames = ["tap", "drag", "hold", "key", "wait", "wait_for", "screenshot", "expect", "log"];
+    private readonly string _name;
+
+    private WalkthroughParser(string name) => _name = name;
+
+    public static List<WalkthroughStep> Parse(string text, string name)
+    {
+        var parser = new WalkthroughParser(name);
+        var stream = new YamlStream();
+        var yaml = new Parser(new StringReader(text));
+        try { stream.Load(yaml); }
+        catch (YamlException ex)
+        {
+            throw new WalkthroughFormatException(name, (int)ex.Start.Line, (int)ex.Start.Column, BareMessage(ex), ex);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // The YAML scanner throws this for some unclosed flow collections; the last event read is the nearest place we know.
+            var at = yaml.Current?.End ?? Mark.Empty;
+            throw new WalkthroughFormatException(name, Math.Max(1, (int)at.Line), Math.Max(1, (int)at.Column),
+                "the YAML cannot be read from here on (an unclosed bracket, brace or quote?)", ex);
+        }
+        if (stream.Documents.Count == 0) throw parser.Error(1, 1, "the script is empty; expected a list of steps such as '- tap: play_button'");
+        if (stream.Documents.Count > 1) throw parser.Error(stream.Documents[1].RootNode, "only one document is allowed; remove the second '---'");
+        if (stream.Documents[0].RootNode is not YamlSequenceNode list)
+            throw parser.Error(stream.Documents[0].RootNode, "expected a list of steps such as '- tap: play_button'");
+        return list.Children.Select(parser.Step).ToList();
+    }
+
+    private WalkthroughStep Step(YamlNode node)
+    {
+        if (node is not YamlMappingNode map || map.Children.Count != 1)
+            throw Error(node, "each step is one 'name: value' pair, for example '- tap: play_button'");
+        var (keyNode, value) = map.Children.First();
+        var kind = (keyNode as YamlScalarNode)?.Value ?? "";
+        var line = (int)keyNode.Start.Line;
+        return kind switch
+        {
+            "tap" => new TapStep(line, Name(value, "tap")),
+            "drag" => Drag(line, value),
+            "hold" => Hold(line, value),
+            "key" => new KeyStep(line, KeyName(value)),
+            "wait" => new WaitStep(line, Seconds(value, "wait")),
+            "wait_for" => WaitFor(line, value),
+            "screenshot" => new ScreenshotStep(line, Name(value, "screenshot")),
+            "expect" => Expect(line, value),
+            "log" => new LogStep(line, Text(value, "log")),
+            _ => throw Error(keyNode, $"unknown step '{kind}'; the steps are {string.Join(", ", StepNames)}"),
+        };
+    }
+
+    private DragStep Drag(int line, YamlNode value)
+    {
+        var fields = Fields(value, "drag", "object", "to", "seconds");
+        var target = Name(Required(fields, value, "drag", "object"), "object");
+        var to = Required(fields, value, "drag", "to");
+        var seconds = fields.TryGetValue("seconds", out var s) ? Seconds(s, "seconds") : DefaultDragSeconds;
+        return to is YamlSequenceNode
+            ? new DragStep(line, target, null, WorldPoint(to), seconds)
+            : new DragStep(line, target, Name(to, "to"), null, seconds);
+    }
+
+    private HoldStep Hold(int line, YamlNode value)
+    {
+        var fields = Fields(value, "hold", "object", "seconds", "circle");
+        var target = Name(Required(fields, value, "hold", "object"), "object");
+        var seconds = Seconds(Required(fields, value, "hold", "seconds"), "seconds");
+        var circle = fields.TryGetValue("circle", out var c) && Bool(c, "circle");
+        return new HoldStep(line, target, seconds, circle);
+    }
+
+    private WalkthroughStep WaitFor(int line, YamlNode value)
+    {
+        var fields = Fields(value, "wait_for", "scene", "object", "active", "timeout");
+        var timeout = fields.TryGetValue("timeout", out var t) ? Seconds(t, "timeout") : DefaultTimeout;
+        return OneOf(fields, value, "wait_for", "scene", "object") switch
+        {
+            "scene" => NoActive(fields, "scene") ?? new WaitForSceneStep(line, Name(fields["scene"], "scene"), timeout),
+            _ => new WaitForObjectStep(line, Name(fields["object"], "object"), Active(fields), timeout),
+        };
+    }
+
+    private WalkthroughStep Expect(int line, YamlNode value)
+    {
+        var fields = Fields(value, "expect", "pref", "equals", "scene", "object", "active");
+        switch (OneOf(fields, value, "expect", "pref", "scene", "object"))
+        {
+            case "pref":
+                NoActive(fields, "pref");
+                return new ExpectPrefStep(line, Name(fields["pref"], "pref"), Text(Required(fields, value, "expect pref", "equals"), "equals"));
+            case "scene":
+                NoActive(fields, "scene");
+                if (fields.TryGetValue("equals", out var e)) throw Error(e, "'equals' belongs to 'pref'");
+                return new ExpectSceneStep(line, Name(fields["scene"], "scene"));
+            default:
+                if (fields.TryGetValue("equals", out var f)) throw Error(f, "'equals' belongs to 'pref'");
+                return new ExpectObjectStep(line, Name(fields["object"], "object"), Active(fields));
+        }
+    }
+
+    private bool Active(Dictionary<string, YamlNode> fields) => !fields.TryGetValue("active", out var a) || Bool(a, "active");
+
+    private WalkthroughStep? NoActive(Dictionary<string, YamlNode> fields, string with) =>
+        fields.TryGetValue("active", out var a) ? throw Error(a, $"'active' belongs to 'object', not '{with}'") : null;
+}
