@@ -5,10 +5,40 @@ namespace Quillhaven.Desktop;
 /// <summary>What drives a run besides the user: a walkthrough script, the monkey, or nothing.</summary>
 public sealed class RunDrivers
 {
-    public bool Finished { get; private set; }
-    public string? Failure { get; private set; }
+    private readonly IRunDriver? _driver;
+    private readonly string? _loadFailure;
 
-    public static RunDrivers Create(Engine engine, RunOptions options) => new();
+    private RunDrivers(IRunDriver? driver, string? loadFailure)
+    {
+        _driver = driver;
+        _loadFailure = loadFailure;
+    }
 
-    public void BeforeFrame() { }
+    /// <summary>Set by the window to capture the screen for a walkthrough's screenshot step.</summary>
+    public static Action<string>? Screenshot { get; set; }
+
+    public bool Finished => _driver?.Finished ?? false;
+
+    public string? Failure => _loadFailure ?? _driver?.Failure;
+
+    public static RunDrivers Create(Engine engine, RunOptions options)
+    {
+        if (options.Play is { } path)
+        {
+            try
+            {
+                var runner = new WalkthroughRunner(engine, WalkthroughScript.Load(path));
+                runner.ScreenshotRequested = file => Screenshot?.Invoke(file);
+                return new RunDrivers(runner, null);
+            }
+            catch (Exception ex) when (ex is WalkthroughFormatException or IOException or UnauthorizedAccessException)
+            {
+                return new RunDrivers(null, $"The walkthrough cannot be read: {ex.Message}");
+            }
+        }
+        if (options.Monkey is int seed) return new RunDrivers(new MonkeyRunner(engine, seed), null);
+        return new RunDrivers(null, null);
+    }
+
+    public void BeforeFrame() => _driver?.BeforeFrame();
 }
