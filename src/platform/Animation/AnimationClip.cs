@@ -20,7 +20,11 @@ public sealed record AnimationCurve(string Path, CurveProperty Property, IReadOn
 /// <summary>A call by method name at a time of the clip, with an optional argument.</summary>
 public sealed record AnimationEvent(float Time, string Method, object? Argument = null);
 
-/// <summary>A named animation: curves over a duration, possibly looping, and timed events (a content asset).</summary>
+/// <summary>
+/// A named animation: curves over a duration, possibly looping, and timed events (a content asset).
+/// <see cref="Length"/> is authoritative: curves are read within 0 to Length, and an event timed past the
+/// end fires at the end. A looping clip of length 0 does not loop.
+/// </summary>
 public sealed class AnimationClip
 {
     public AnimationClip(string path, float length, bool loop, IReadOnlyList<AnimationCurve> curves, IReadOnlyList<AnimationEvent> events)
@@ -28,9 +32,14 @@ public sealed class AnimationClip
         Path = path; Length = length; Loop = loop; Curves = curves; Events = events;
     }
 
+    /// <summary>Content path, used in log lines.</summary>
     public string Path { get; }
+    /// <summary>Duration in seconds.</summary>
     public float Length { get; }
+    /// <summary>Wraps back to the start at the end instead of holding the last frame.</summary>
     public bool Loop { get; }
+    /// <summary>Animated values; keys need not be sorted.</summary>
     public IReadOnlyList<AnimationCurve> Curves { get; }
+    /// <summary>Timed calls by name; they need not be sorted.</summary>
     public IReadOnlyList<AnimationEvent> Events { get; }
 }
