@@ -4,45 +4,67 @@ namespace Quillhaven.Platform;
 
 /// <summary>
 /// Per-object tweens of position, scale and rotation. Tweens advance with scaled time in the animation
-/// phase of the frame and die with their object. Axes given as null are left untouched.
+/// phase of the frame and die with their object; tweens of an inactive object wait (they neither move nor
+/// age) until it is active again. Axes given as null are left untouched. Two tweens of the same property of
+/// one object both run, and the one started later is applied last, so it wins every frame it runs.
 /// </summary>
 public sealed partial class TweenEngine : IEngineSystem
 {
     private readonly List<Tween> _tweens = new();
+    private readonly Engine? _engine;
+
+    /// <summary>A tween engine that follows <see cref="Engine.Current"/>'s clock.</summary>
+    public TweenEngine() { }
+
+    /// <summary>A tween engine driven by the given engine's clock.</summary>
+    public TweenEngine(Engine engine) => _engine = engine;
 
     /// <summary>The tween engine of the current engine (added on first use).</summary>
-    public static TweenEngine Instance
+    public static TweenEngine Instance => For(Engine.Current);
+
+    /// <summary>The tween engine of the given engine (added on first use).</summary>
+    public static TweenEngine For(Engine engine)
     {
-        get
-        {
-            var engine = Engine.Current;
-            var t = engine.GetSystem<TweenEngine>();
-            if (t is null) { t = new TweenEngine(); engine.Systems.Add(t); }
-            return t;
-        }
+        var t = engine.GetSystem<TweenEngine>();
+        if (t is null) { t = new TweenEngine(engine); engine.Systems.Add(t); }
+        return t;
     }
 
     /// <summary>Live tweens (for tests and benchmarks).</summary>
     public int Count => _tweens.Count;
 
+    private Engine Owner => _engine ?? Engine.Current;
+
+    /// <summary>Moves all three axes to a position (world, or local to the parent).</summary>
     public Tween MoveTo(SceneObject obj, Vector3 to, float seconds, bool local = false) => Add(obj, TweenKind.Move, seconds, to, null, null, null, local, from: false);
+    /// <summary>Moves the given axes to a position; null axes and z stay as they are.</summary>
     public Tween MoveTo(SceneObject obj, float? x, float? y, float seconds, bool local = false) => Add(obj, TweenKind.Move, seconds, new Vector3(x ?? 0, y ?? 0, 0), x.HasValue, y.HasValue, false, local, from: false);
+    /// <summary>Jumps the given axes to a position and moves them back to where the object stood.</summary>
     public Tween MoveFrom(SceneObject obj, float? x, float? y, float seconds, bool local = false) => Add(obj, TweenKind.Move, seconds, new Vector3(x ?? 0, y ?? 0, 0), x.HasValue, y.HasValue, false, local, from: true);
+    /// <summary>Scales the given local axes; null axes and z stay as they are.</summary>
     public Tween ScaleTo(SceneObject obj, float? x, float? y, float seconds) => Add(obj, TweenKind.Scale, seconds, new Vector3(x ?? 0, y ?? 0, 0), x.HasValue, y.HasValue, false, true, from: false);
+    /// <summary>Scales all three local axes.</summary>
     public Tween ScaleTo(SceneObject obj, Vector3 to, float seconds) => Add(obj, TweenKind.Scale, seconds, to, null, null, null, true, from: false);
+    /// <summary>Jumps the given local axes to a scale and returns them to the current one.</summary>
     public Tween ScaleFrom(SceneObject obj, float? x, float? y, float seconds) => Add(obj, TweenKind.Scale, seconds, new Vector3(x ?? 0, y ?? 0, 0), x.HasValue, y.HasValue, false, true, from: true);
+    /// <summary>Turns to Euler angles in degrees, each axis the short way round.</summary>
     public Tween RotateTo(SceneObject obj, Vector3 eulerDegrees, float seconds, bool local = true) => Add(obj, TweenKind.Rotate, seconds, eulerDegrees, null, null, null, local, from: false);
+    /// <summary>Jumps to Euler angles in degrees and turns back, each axis the short way round.</summary>
     public Tween RotateFrom(SceneObject obj, Vector3 eulerDegrees, float seconds, bool local = true) => Add(obj, TweenKind.Rotate, seconds, eulerDegrees, null, null, null, local, from: true);
 
-    /// <summary>A back-and-forth turn about z of the given amplitude in degrees.</summary>
+    /// <summary>A back-and-forth turn about local z of the given amplitude in degrees, ending where it began.</summary>
     public Tween ShakeRotationZ(SceneObject obj, float degrees, float seconds) => Add(obj, TweenKind.ShakeRotationZ, seconds, new Vector3(0, 0, degrees), null, null, null, true, from: false);
 
+    /// <summary>Pauses every tween of the object; each keeps its progress.</summary>
     public void Pause(SceneObject obj) { foreach (var t in _tweens) if (t.Target == obj && !t.IsDone) t.IsPaused = true; }
+
+    /// <summary>Resumes every paused tween of the object from where it stopped.</summary>
     public void Resume(SceneObject obj) { foreach (var t in _tweens) if (t.Target == obj && !t.IsDone) t.IsPaused = false; }
 
     /// <summary>Ends every tween of the object where it stands now.</summary>
     public void Stop(SceneObject obj) { foreach (var t in _tweens) if (t.Target == obj) t.IsDone = true; }
 
+    /// <summary>Tweens of the object that are still running or paused.</summary>
     public int CountOf(SceneObject obj)
     {
         var n = 0;
@@ -50,6 +72,7 @@ public sealed partial class TweenEngine : IEngineSystem
         return n;
     }
 
+    /// <summary>The object's running or paused tweens (a lazy view; copy it before starting or stopping tweens).</summary>
     public IEnumerable<Tween> Of(SceneObject obj) => _tweens.Where(t => t.Target == obj && !t.IsDone);
 
     void IEngineSystem.OnObjectDestroyed(SceneObject obj) => Stop(obj);
@@ -57,7 +80,11 @@ public sealed partial class TweenEngine : IEngineSystem
     private Tween Add(SceneObject obj, TweenKind kind, float seconds, Vector3 value, bool? ax, bool? ay, bool? az, bool local, bool from)
     {
         obj.ThrowIfDestroyed();
-        var t = new Tween(obj, kind, seconds) { To = value, FromGiven = from, Local = local, AxisX = ax, AxisY = ay, AxisZ = az };
+        var t = new Tween(obj, kind, seconds)
+        {
+            Given = value, FromGiven = from, Local = local, AxisX = ax, AxisY = ay, AxisZ = az,
+            CreatedInFrame = Owner.Time.FrameCount,
+        };
         _tweens.Add(t);
         return t;
     }
