@@ -1,0 +1,50 @@
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// Loads everything in a content folder (build.yaml, every scene, template, animation and sound) and
+/// returns every problem at once, for --check-content and the content test.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>Every problem of the content folder at that path; empty when all is well.</summary>
+    public static IReadOnlyList<ContentProblem> Run(string contentDirectory, ComponentTypes? types = null) =>
+        Run(new ContentRoot(contentDirectory), types);
+
+    /// <summary>Every problem of the folder, in file order; empty when all is well.</summary>
+    public static IReadOnlyList<ContentProblem> Run(ContentRoot root, ComponentTypes? types = null)
+    {
+        var problems = new ProblemList();
+        BuildSettings.Read(root, problems);
+        var library = new SceneLibrary(root, types);
+        foreach (var file in Files(root, "scenes", SearchOption.TopDirectoryOnly))
+            Collect(problems, () => library.Build(Path.GetFileNameWithoutExtension(file)));
+        foreach (var file in Files(root, "prefabs", SearchOption.AllDirectories))
+            Collect(problems, () => library.BuildTemplate(root.PathOf(file)));
+        foreach (var file in Files(root, "anim", SearchOption.AllDirectories))
+        {
+            var result = library.Assets.TryAnimation(root.PathOf(file));
+            if (result.Value is null && result.FileProblems.Count == 0) problems.Add(new ContentProblem(ContentRoot.Display(file), 0, 0, result.Error!));
+            problems.AddRange(result.FileProblems);
+        }
+        if (Directory.Exists(Path.Combine(root.Directory, "sounds")))
+            foreach (var name in new SoundLibrary(root.Directory).Names.Order(StringComparer.Ordinal))
+            {
+                var result = library.Assets.TrySound(name);
+                if (result.Value is null && result.FileProblems.Count == 0) problems.Add(new ContentProblem(name, 0, 0, result.Error!));
+                problems.AddRange(result.FileProblems);
+            }
+        return problems.Items.ToArray();
+    }
+
+    private static IEnumerable<string> Files(ContentRoot root, string folder, SearchOption depth)
+    {
+        var dir = Path.Combine(root.Directory, folder);
+        return Directory.Exists(dir) ? Directory.EnumerateFiles(dir, "*.yaml", depth).Order(StringComparer.Ordinal) : [];
+    }
+
+    private static void Collect(ProblemList problems, Action build)
+    {
+        try { build(); }
+        catch (ContentException e) { problems.AddRange(e.Problems); }
+    }
+}

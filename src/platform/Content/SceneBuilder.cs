@@ -1,0 +1,115 @@
+using System.Numerics;
+using YamlDotNet.RepresentationModel;
+
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// Builds detached object trees from parsed specs in two passes: first every object and component
+/// (templates placed as copies), then every field, so that a field can name any object of the file.
+/// </summary>
+internal sealed class SceneBuilder
+{
+    private readonly BuildContext _ctx;
+    private readonly ValueReader _values;
+    private readonly List<(Component Target, ComponentSpec Spec)> _fills = new();
+
+    public SceneBuilder(BuildContext ctx)
+    {
+        _ctx = ctx;
+        _values = new ValueReader(ctx);
+    }
+
+    public List<SceneObject> Build(IReadOnlyList<ObjectSpec> specs, string where)
+    {
+        var roots = specs.Select(s => Create(s, null)).ToList();
+        _ctx.Scope = new ObjectScope(roots, where);
+        foreach (var (target, spec) in _fills) _values.AssignFields(target, spec.Fields);
+        return roots;
+    }
+
+    private SceneObject Create(ObjectSpec spec, SceneObject? parent)
+    {
+        var obj = spec.Prefab is not null ? Place(spec) : new SceneObject(spec.Name is null ? "Object" : Text(spec.Name, "name") ?? "Object");
+        if (spec.Tag is not null && Text(spec.Tag, "tag") is { } tag) obj.Tag = tag;
+        if (spec.Layer is not null && Read<int>(spec.Layer, "'layer'") is { } layer) obj.Layer = layer;
+        if (spec.Position is not null && Read<Vector3>(spec.Position, "'position'") is { } position) obj.Transform.LocalPosition = position;
+        if (spec.Rotation is not null && Rotation(spec.Rotation) is { } rotation) obj.Transform.LocalEulerAngles = rotation;
+        if (spec.Scale is not null && Scale(spec.Scale) is { } scale) obj.Transform.LocalScale = scale;
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        foreach (var component in spec.Components)
+            if (Add(obj, component) is { } added) _fills.Add((added, component));
+        foreach (var change in spec.Overrides)
+            if (OverrideTarget(obj, change) is { } target) _fills.Add((target, change));
+        foreach (var child in spec.Children) Create(child, obj);
+        if (spec.Active is not null && Read<bool>(spec.Active, "'active'") is { } active) obj.SetActive(active);
+        return obj;
+    }
+
+    // A copy of the template; the placement's own name, tag, transform and active flag apply on top.
+    private SceneObject Place(ObjectSpec spec)
+    {
+        var path = Text(spec.Prefab, "prefab") ?? "";
+        var template = path.StartsWith("prefabs/", StringComparison.Ordinal)
+            ? _ctx.Library.Template(path, spec.Prefab, _ctx)
+            : Fail<SceneObject>(spec.Prefab, $"'prefab' is a template path such as prefabs/{path}, not '{path}'");
+        var obj = template is null ? new SceneObject(path[(path.LastIndexOf('/') + 1)..]) : ObjectCloner.Clone(template);
+        if (spec.Name is not null && Text(spec.Name, "name") is { } name) obj.Name = name;
+        return obj;
+    }
+
+    private Component? Add(SceneObject obj, ComponentSpec spec)
+    {
+        var type = _ctx.Library.Types.Find(spec.TypeName);
+        if (type is null)
+        {
+            var hint = spec.TypeName == "Transform" ? " (position, rotation and scale are keys of the object itself)" : NameSuggester.Hint(spec.TypeName, _ctx.Library.Types.Names);
+            return Fail<Component>(spec.TypeNode, $"unknown component type '{spec.TypeName}'{hint}");
+        }
+        try { return obj.AddComponent(type); }
+        catch (Exception e) { return Fail<Component>(spec.TypeNode, $"a {spec.TypeName} could not be made: {(e.InnerException ?? e).Message}"); }
+    }
+
+    // "Type" names a component of the placed object, "child/path/Type" one of a descendant's.
+    private Component? OverrideTarget(SceneObject obj, ComponentSpec spec)
+    {
+        var slash = spec.TypeName.LastIndexOf('/');
+        var path = slash < 0 ? "" : spec.TypeName[..slash];
+        var typeName = spec.TypeName[(slash + 1)..];
+        var target = path.Length == 0 ? obj : obj.Transform.Find(path)?.SceneObject;
+        if (target is null) return Fail<Component>(spec.TypeNode, $"the template '{obj.Name}' has no child '{path}' to override");
+        var type = _ctx.Library.Types.Find(typeName);
+        if (type is null) return Fail<Component>(spec.TypeNode, $"unknown component type '{typeName}'{NameSuggester.Hint(typeName, _ctx.Library.Types.Names)}");
+        return target.GetComponent(type) ?? Fail<Component>(spec.TypeNode, $"'{target.Path}' has no {typeName} to override");
+    }
+
+    // Degrees: one number turns about z (the usual 2D case), [x, y, z] about each axis.
+    private Vector3? Rotation(YamlNode node) =>
+        node is YamlScalarNode ? Read<float>(node, "'rotation'") is { } z ? new Vector3(0, 0, z) : null : Read<Vector3>(node, "'rotation'");
+
+    // One number scales evenly; [x, y] keeps z at 1.
+    private Vector3? Scale(YamlNode node)
+    {
+        if (node is YamlScalarNode) return Read<float>(node, "'scale'") is { } s ? new Vector3(s) : null;
+        if (node is YamlSequenceNode { Children.Count: 2 }) return Read<Vector2>(node, "'scale'") is { } xy ? new Vector3(xy, 1) : null;
+        return Read<Vector3>(node, "'scale'");
+    }
+
+    private T? Read<T>(YamlNode node, string subject) where T : struct
+    {
+        _values.Subject = subject;
+        return _values.TryRead(node, typeof(T), out var value) ? (T)value! : null;
+    }
+
+    private string? Text(YamlNode? node, string key)
+    {
+        if (node is not null && ContentYaml.Text(node) is { Length: > 0 } text && !ContentYaml.IsEmpty(node)) return text;
+        _ctx.Error(node, $"'{key}' must be a name, not {(node is null ? "missing" : ContentYaml.Describe(node))}");
+        return null;
+    }
+
+    private T? Fail<T>(YamlNode? node, string message) where T : class
+    {
+        _ctx.Error(node, message);
+        return null;
+    }
+}
