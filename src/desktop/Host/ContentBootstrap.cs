@@ -2,23 +2,47 @@ using Quillhaven.Platform;
 
 namespace Quillhaven.Desktop;
 
-/// <summary>The content folder in use: its scenes and the check of every file.</summary>
+/// <summary>The content folder in use: its scenes, its settings and the check of every file.</summary>
 public sealed class ContentBootstrap
 {
-    private ContentBootstrap(ISceneSource scenes) => Scenes = scenes;
+    private ContentBootstrap(ContentRoot root) => Library = new SceneLibrary(root);
 
-    public ISceneSource Scenes { get; }
+    public SceneLibrary Library { get; }
+
+    public ISceneSource Scenes => Library;
+
+    public ContentRoot Root => Library.Root;
+
+    /// <summary>The content folder in use by the running program, for the renderer's art.</summary>
+    public static ContentRoot? Current { get; private set; }
 
     /// <summary>Opens the content folder, or prints why it cannot and returns null.</summary>
     public static ContentBootstrap? Open(string? contentDir)
     {
-        Log.Error("Content loading is not wired yet.");
-        return null;
+        try
+        {
+            var bootstrap = new ContentBootstrap(ContentRoot.Locate(contentDir));
+            Current = bootstrap.Root;
+            return bootstrap;
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return null;
+        }
     }
 
     /// <summary>Applies content-wide settings (build list, sorting layers) to a new engine.</summary>
-    public void Install(Engine engine) { }
+    public void Install(Engine engine) => Library.Install(engine);
 
     /// <summary>Prints every problem of every scene and template; 0 when there is none.</summary>
-    public int Check() => 1;
+    public int Check()
+    {
+        var problems = ContentCheck.Run(Root, Library.Types);
+        foreach (var p in problems) Console.WriteLine(p);
+        Console.WriteLine(problems.Count == 0
+            ? $"Content in {Root.Directory}: no problems."
+            : $"Content in {Root.Directory}: {problems.Count} problem(s).");
+        return problems.Count == 0 ? 0 : 1;
+    }
 }

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Quillhaven.Platform;
+
+namespace Quillhaven.Tests.Toolkit;
+
+/// <summary>Records the messages a button sends, with their argument.</summary>
+public sealed class MessageProbe : Component
+{
+    public List<object?> Received { get; } = new();
+    public void Pressed() => Received.Add(null);
+    public void Pressed(int value) => Received.Add(value);
+    public void Pressed(string value) => Received.Add(value);
+    public void Pressed(SceneObject value) => Received.Add(value);
+}
+
+[Collection("Serial")]
+public sealed class ButtonClickedTests : IDisposable
+{
+    private readonly ToolkitWorld _w = new();
+    private readonly MessageProbe _probe;
+
+    public ButtonClickedTests() => _probe = _w.Spawn<MessageProbe>("menu", position: new Vector3(20, 20, 0));
+
+    public void Dispose() => _w.Dispose();
+
+    private T Button<T>(Action<T> configure, Vector3 at = default) where T : Component
+    {
+        var o = ToolkitWorld.Obj("button", at);
+        o.AddComponent<BoxCollider2D>();
+        var b = o.AddComponent<T>();
+        configure(b);
+        _w.Add(o);
+        _w.Step();
+        return b;
+    }
+
+    private void Tap(Vector3 at, int finger = 0)
+    {
+        _w.Press(at, finger);
+        _w.Release(finger);
+    }
+
+    public static TheoryData<int, string, bool, string> Arguments => new()
+    {
+        { 0, "None", false, "0" },          // 0 is a real integer
+        { 5, "cake", true, "5" },           // the integer wins
+        { -1, "cake", true, "cake" },
+        { -1, "none", false, "none" },      // only the exact text "None" means no string
+        { -1, "None", true, "object" },
+        { -1, "None", false, "nothing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arguments))]
+    public void ATapSendsTheFirstArgumentThatApplies(int number, string text, bool withObject, string expected)
+    {
+        var parameter = _w.Add(ToolkitWorld.Obj("parameter", new Vector3(30, 30, 0)));
+        Button<ButtonClicked>(b =>
+        {
+            b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed";
+            b.IntParameter = number; b.StringParameter = text; b.objectParameter = withObject ? parameter : null;
+        });
+        Tap(Vector3.Zero);
+        var got = Assert.Single(_probe.Received);
+        Assert.Equal(expected, got switch { null => "nothing", SceneObject => "object", var v => v.ToString() });
+        Assert.Equal(expected == "nothing", _w.Lines.Contains("here is Reward Caller"));
+    }
+
+    [Fact]
+    public void ThePizzaCopySendsWithoutArgumentSilently()
+    {
+        Button<pizza.ButtonClicked>(b => { b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed"; });
+        Tap(Vector3.Zero);
+        Assert.Single(_probe.Received);
+        Assert.DoesNotContain("here is Reward Caller", _w.Lines);
+    }
+
+    [Fact]
+    public void ASecondFingerOnTheScreenSuppressesTaps()
+    {
+        Button<ButtonClicked>(b => { b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed"; });
+        _w.Press(new Vector3(-5, -3, 0), finger: 1);
+        Tap(Vector3.Zero);
+        Assert.Empty(_probe.Received);
+        _w.Release(finger: 1);
+        Tap(Vector3.Zero);
+        Assert.Single(_probe.Received);
+    }
+
+    [Fact]
+    public void OnlyTheFrameTheTouchBeganIsATap()
+    {
+        Button<ButtonClicked>(b => { b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed"; });
+        _w.Press(Vector3.Zero);
+        _w.Step(10);
+        _w.MoveTo(new Vector3(0.1f, 0, 0));
+        _w.Release();
+        Assert.Single(_probe.Received);
+    }
+
+    [Fact]
+    public void ThePressLookLastsATenthOfASecondEvenWhenTappedTwiceQuickly()
+    {
+        var b = Button<ButtonClicked>(_ => { });
+        b.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        _w.Press(Vector3.Zero);
+        Assert.Equal(Vector3.One, b.Transform.LocalScale);
+        _w.Release();
+        _w.Press(Vector3.Zero); // a second tap while the first still shows
+        _w.Release();
+        _w.Step(4);
+        Assert.Equal(Vector3.One, b.Transform.LocalScale);
+        _w.Step(1); // 0.1 s after the second tap
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1), b.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AOneShotButtonTurnsItselfOffAndTheTapSequenceRunsInFull()
+    {
+        var sound = _w.Add(ToolkitWorld.Obj("click", new Vector3(40, 0, 0))).AddComponent<AudioSource>();
+        sound.Clip = AudioClip.Silent("click", 1);
+        var sparks = _w.Add(ToolkitWorld.Obj("sparks", new Vector3(50, 0, 0))).AddComponent<ParticleSystem>();
+        var indicator = _w.Add(ToolkitWorld.Obj("arrow", new Vector3(60, 0, 0)));
+        var b = Button<ButtonClicked>(x =>
+        {
+            x.TragetObject = _probe.SceneObject; x.SendMessageToTraget = "Pressed"; x.deActiveBtn = true;
+            x.sndobj = sound; x.partobj = sparks; x.IndicatorOff = indicator; x.tweenOff = true;
+        });
+        var pulse = TweenEngine.Instance.ScaleTo(b.SceneObject, 1.1f, 1.1f, 1);
+        Tap(Vector3.Zero);
+        Tap(Vector3.Zero);
+        Assert.Single(_probe.Received);
+        Assert.False(b.Enabled);
+        Assert.False(b.GetComponent<BoxCollider2D>()!.Enabled);
+        Assert.True(sound.IsPlaying);
+        Assert.True(sparks.IsPlaying);
+        Assert.False(indicator.ActiveSelf);
+        Assert.True(pulse.IsPaused);
+    }
+
+    [Fact]
+    public void OverlappingButtonsNeverFireTogether()
+    {
+        var back = Button<ButtonClicked>(b => { b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed"; b.IntParameter = 1; });
+        var front = Button<ButtonClicked>(b => { b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed"; b.IntParameter = 2; }, new Vector3(0.3f, 0, 0));
+        Tap(new Vector3(0.2f, 0, 0));
+        Assert.Single(_probe.Received);
+    }
+
+    [Fact]
+    public void EachUtilityCopyKeepsItsOwnLastResult()
+    {
+        var collider = Button<ButtonClicked>(_ => { }).GetComponent<BoxCollider2D>()!;
+        _w.Engine.Input.TouchDown(0, _w.ScreenOf(Vector3.Zero));
+        _w.Step();
+        Assert.True(Utility.isClicked_2D(collider));
+        Assert.Equal(TouchPhase.Began, Utility.touchPhase);
+        Assert.False(pizza.Utility.status);
+        Assert.False(Utility.isClicked_2D(null));
+    }
+}
