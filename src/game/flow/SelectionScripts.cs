@@ -1,0 +1,92 @@
+using System.Globalization;
+using Quillhaven.Platform;
+
+/// <summary>
+/// The selection hub: each game's completions against its target, the banner, and prompt panels on every third
+/// visit. The visit counter is kept under <see cref="PreferenceKeys.HubVisits"/>.
+/// </summary>
+public class SelectionScripts : Component
+{
+    /// <summary>The hub's prompt panels; the rate prompt is one of them.</summary>
+    public SceneObject[] popupPanal = Array.Empty<SceneObject>();
+    /// <summary>The hub content's entrance animation, switched off 2 s after the hub starts.</summary>
+    public Animator movecontent;
+    /// <summary>Progress label of the cake kitchen.</summary>
+    public Text cake;
+    /// <summary>Progress label of the pizza kitchen.</summary>
+    public Text pizza;
+    /// <summary>Progress label of the cupcake kitchen.</summary>
+    public Text C_cake;
+    /// <summary>Progress label of the rainbow-cake kitchen.</summary>
+    public Text R_cake;
+    /// <summary>Progress label of the pairs card game.</summary>
+    public Text M_Card;
+    /// <summary>Progress label of the balloon game.</summary>
+    public Text baloon;
+    /// <summary>Prompt choice selector; its configured value holds again at every visit.</summary>
+    public int id;
+
+    private const int PromptEveryNthVisit = 3;
+    private const float EntranceSeconds = 2f;
+
+    public override void Start()
+    {
+        AdRequest.ShowBanner();
+        var visits = Prefs.GetInt(PreferenceKeys.HubVisits) + 1;
+        Prefs.SetInt(PreferenceKeys.HubVisits, visits);
+        if (visits % PromptEveryNthVisit == 0) OpenPrompts();
+        Show(cake, PreferenceKeys.Cake, 15);
+        Show(pizza, PreferenceKeys.Pizza, 10);
+        Show(C_cake, PreferenceKeys.CupCake, 20);
+        Show(R_cake, PreferenceKeys.RainbowCake, 25);
+        Show(M_Card, PreferenceKeys.MemoryCards, 15);
+        Show(baloon, PreferenceKeys.Balloon, 20);
+        Invoke(nameof(removecontent), EntranceSeconds);
+    }
+
+    public override void OnDisable() => AdRequest.ShowBanner();
+
+    /// <summary>Hides every prompt panel.</summary>
+    public void PopUpsClose()
+    {
+        foreach (var panel in popupPanal) SceneRefs.Live(panel, nameof(popupPanal)).SetActive(false);
+    }
+
+    /// <summary>Opens the rate link, then stores 1 under "rate".</summary>
+    public void RateUs()
+    {
+        AdRequest.OpenLink(a => a.rates_us, "the rate link");
+        Prefs.SetInt(PreferenceKeys.HubRated, 1);
+    }
+
+    /// <summary>Switches the entrance animation off.</summary>
+    public void removecontent() => SceneRefs.Live(movecontent, nameof(movecontent)).Enabled = false;
+
+    private void OpenPrompts()
+    {
+        if (id != 0)
+        {
+            ShowPanel(Prefs.GetInt(PreferenceKeys.HubRated) != 0 ? 0 : 1);
+            id = 0;
+        }
+        else
+        {
+            ShowPanel(0);
+            id = 1;
+        }
+        if (popupPanal.Length > 0) ShowPanel(GameRandom.Range(0, popupPanal.Length));
+    }
+
+    private void ShowPanel(int index)
+    {
+        if (index >= popupPanal.Length)
+        {
+            Log.Warning($"The hub has no prompt panel {index} (popupPanal holds {popupPanal.Length}); none shown.");
+            return;
+        }
+        SceneRefs.Live(popupPanal[index], nameof(popupPanal)).SetActive(true);
+    }
+
+    private void Show(Text label, string key, int target) =>
+        SceneRefs.Live(label, key).Content = Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+}
