@@ -6,9 +6,6 @@ public sealed partial class Engine
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _updaters = new();
     private readonly List<Component> _startQueue = new();
-    private readonly List<object> _destroyQueue = new();
-    private readonly List<(object Target, double DueAt)> _delayedDestroys = new();
-    private bool _objectsDirty;
 
     /// <summary>Every object in the running scene, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -46,23 +43,11 @@ public sealed partial class Engine
     {
         var copy = ObjectCloner.Clone(template);
         if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays: false);
-        Add(copy);
+        if (copy.Engine is null) Add(copy);
         return copy;
     }
 
-    /// <summary>Destroys the object (and its children) at the end of this frame, or after a delay in scaled seconds.</summary>
-    public void Destroy(SceneObject target, float delaySeconds = 0) => QueueDestroy(target, delaySeconds);
-
-    /// <summary>Removes one component at the end of this frame, or after a delay.</summary>
-    public void Destroy(Component target, float delaySeconds = 0) => QueueDestroy(target, delaySeconds);
-
-    /// <summary>Keeps the object's whole tree when another scene loads.</summary>
-    public void DontDestroyOnLoad(SceneObject target)
-    {
-        if (target.Parent is not null) target.Transform.SetParent(null);
-        target.PersistsAcrossScenes = true;
-    }
-
+    /// <summary>The first active object of that name, or null.</summary>
     public SceneObject? Find(string name)
     {
         foreach (var o in _objects)
@@ -70,6 +55,7 @@ public sealed partial class Engine
         return null;
     }
 
+    /// <summary>The first active object with that tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
         foreach (var o in _objects)
@@ -77,6 +63,7 @@ public sealed partial class Engine
         return null;
     }
 
+    /// <summary>Every active object with that tag, in creation order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
@@ -159,11 +146,20 @@ public sealed partial class Engine
         {
             var c = _startQueue[i];
             c.StartQueued = false;
-            if (c.IsDestroyed || c.Started || !c.IsLiveEnabled) continue;
+            // One destroyed before its first frame never starts (a duplicate singleton removing itself in Awake).
+            if (c.IsDestroyed || c.Started || !c.IsLiveEnabled || AwaitsDestruction(c)) continue;
             c.Started = true;
             Call(c, "Start", static x => x.Start());
         }
         _startQueue.Clear();
+    }
+
+    private static bool AwaitsDestruction(Component c)
+    {
+        if (c.DestroyQueued) return true;
+        for (var o = c.SceneObject; o is not null; o = o.Parent)
+            if (o.DestroyQueued) return true;
+        return false;
     }
 
     private void RunUpdates()
@@ -182,82 +178,5 @@ public sealed partial class Engine
     {
         try { action(c); }
         catch (Exception ex) { ReportException(c, what, ex); }
-    }
-
-    private void QueueDestroy(object target, float delaySeconds)
-    {
-        if (delaySeconds > 0) _delayedDestroys.Add((target, Time.TimeAsDouble + delaySeconds));
-        else _destroyQueue.Add(target);
-    }
-
-    private void ApplyDestroys()
-    {
-        for (var i = 0; i < _delayedDestroys.Count; i++)
-        {
-            if (Time.TimeAsDouble < _delayedDestroys[i].DueAt - 1e-6) continue;
-            _destroyQueue.Add(_delayedDestroys[i].Target);
-            _delayedDestroys.RemoveAt(i--);
-        }
-        // By index: an OnDestroy may destroy further objects, which go in this same pass.
-        for (var i = 0; i < _destroyQueue.Count; i++)
-        {
-            if (_destroyQueue[i] is SceneObject o) DestroyNow(o);
-            else if (_destroyQueue[i] is Component c) DestroyComponentNow(c);
-        }
-        _destroyQueue.Clear();
-        if (_objectsDirty) Compact();
-    }
-
-    private void DestroyNow(SceneObject obj)
-    {
-        if (obj.IsDestroyed || obj.Engine != this) return;
-        var tree = obj.SelfAndDescendants().ToList();
-        foreach (var o in tree)
-            foreach (var c in o.ComponentList.ToArray()) Retire(c);
-        obj.Transform.SetParent(null, worldPositionStays: false);
-        foreach (var o in tree)
-        {
-            o.MarkDestroyed();
-            foreach (var s in Systems) s.OnObjectDestroyed(o);
-        }
-        if (Pointer.PressedObject is { } pressed && pressed.IsDestroyed) Pointer.Reset();
-        _objectsDirty = true;
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.IsDestroyed || c.SceneObject.Engine != this) return;
-        Retire(c);
-        c.SceneObject.ComponentList.Remove(c);
-        _objectsDirty = true;
-    }
-
-    /// <summary>A component's last calls; everything it owns ends with it.</summary>
-    private void Retire(Component c)
-    {
-        if (c.IsDestroyed) return;
-        Sleep(c);
-        if (c.Awoken) Call(c, "OnDestroy", static x => x.OnDestroy());
-        c.MarkDestroyed();
-        Scheduler.ForgetOwner(c);
-        if (c is ColliderBase collider) Contacts.Unregister(collider);
-    }
-
-    private void Compact()
-    {
-        _objects.RemoveAll(static o => o.IsDestroyed);
-        _updaters.RemoveAll(static c => c.IsDestroyed);
-        _objectsDirty = false;
-    }
-
-    /// <summary>Destroys every object not marked to survive, at once (a scene is being replaced).</summary>
-    internal void ClearScene()
-    {
-        foreach (var o in _objects.ToArray())
-            if (!o.IsDestroyed && o.Parent is null && !o.PersistsAcrossScenes) DestroyNow(o);
-        _delayedDestroys.RemoveAll(d => d.Target is SceneObject { IsDestroyed: true } || d.Target is Component { IsDestroyed: true });
-        _startQueue.RemoveAll(static c => c.IsDestroyed);
-        Pointer.Reset();
-        Compact();
     }
 }

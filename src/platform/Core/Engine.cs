@@ -13,10 +13,15 @@ public interface IEngineSystem
 /// <summary>How to build an engine; everything has a headless default.</summary>
 public sealed class EngineOptions
 {
+    /// <summary>The preference store; in memory if not given.</summary>
     public PreferenceStore? Preferences { get; init; }
+    /// <summary>Device services; a headless stand-in if not given.</summary>
     public IAppServices? App { get; init; }
+    /// <summary>Where scenes are built from, by name.</summary>
     public ISceneSource? Scenes { get; init; }
+    /// <summary>Drawing area width in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;
+    /// <summary>Drawing area height in pixels.</summary>
     public int ScreenHeight { get; init; } = 720;
 }
 
@@ -26,8 +31,12 @@ public sealed class EngineOptions
 /// </summary>
 public sealed partial class Engine
 {
-    private static Engine? _current;
+    // The engine of this flow of control, falling back to the latest one made: a host has a single engine,
+    // while tests running side by side each see the engine they made themselves.
+    private static readonly AsyncLocal<Engine?> FlowEngine = new();
+    private static Engine? _latest;
 
+    /// <summary>Makes an engine; it becomes the current one.</summary>
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -38,22 +47,33 @@ public sealed partial class Engine
         Scenes = new SceneLoader(this) { Source = options.Scenes };
         Contacts = new ContactSystem(this);
         Pointer = new PointerDispatcher(this);
-        _current = this;
+        FlowEngine.Value = this;
+        _latest = this;
     }
 
-    /// <summary>The engine of this process.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine has been created.");
+    /// <summary>The engine made in this flow of control (a test's own), else the latest one made.</summary>
+    public static Engine Current => FlowEngine.Value ?? _latest ?? throw new InvalidOperationException("No engine has been created.");
 
-    public static bool HasCurrent => _current is not null;
+    /// <summary>True once an engine has been made.</summary>
+    public static bool HasCurrent => FlowEngine.Value is not null || _latest is not null;
 
+    /// <summary>The clock: frame time, scaled and real time, frame count.</summary>
     public GameTime Time { get; } = new();
+    /// <summary>Touches, pointer and keys of this frame.</summary>
     public InputState Input { get; } = new();
+    /// <summary>Size of the drawing area.</summary>
     public ScreenInfo Screen { get; }
+    /// <summary>Delayed calls and timed routines.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>The build list and scene changes.</summary>
     public SceneLoader Scenes { get; }
+    /// <summary>Contacts between colliders and point queries.</summary>
     public ContactSystem Contacts { get; }
+    /// <summary>Pointer down, drag and up to objects and layers.</summary>
     public PointerDispatcher Pointer { get; }
+    /// <summary>Persisted preference values.</summary>
     public PreferenceStore Prefs { get; }
+    /// <summary>Device services (links, data folder, network).</summary>
     public IAppServices App { get; }
 
     /// <summary>Systems advanced in the animation phase, in the order added.</summary>
@@ -68,6 +88,7 @@ public sealed partial class Engine
     /// <summary>Messages of the errors seen so far (caught exceptions and failed scene loads).</summary>
     public List<string> Errors { get; } = new();
 
+    /// <summary>The first added system of that type, or null.</summary>
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in Systems) if (s is T t) return t;

@@ -18,12 +18,17 @@ public sealed class GameTime
     /// <summary>Scaled seconds since start, at the beginning of this frame.</summary>
     public double TimeAsDouble { get; private set; }
 
+    /// <summary>Scaled seconds since start, as a float.</summary>
     public float Time => (float)TimeAsDouble;
 
     /// <summary>Real seconds since start.</summary>
     public double RealTimeAsDouble { get; private set; }
 
+    /// <summary>Real seconds since start, as a float.</summary>
     public float RealtimeSinceStartup => (float)RealTimeAsDouble;
+
+    /// <summary>Longest step of scaled time in one frame, so that a stall (a slow load, a dragged window) does not make every timer leap.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3;
 
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
@@ -31,7 +36,7 @@ public sealed class GameTime
     internal void Advance(double realSeconds)
     {
         if (realSeconds < 0 || double.IsNaN(realSeconds)) realSeconds = 0;
-        var scaled = realSeconds * Math.Max(0f, TimeScale);
+        var scaled = Math.Min(realSeconds, MaximumDeltaTime) * Math.Max(0f, TimeScale);
         UnscaledDeltaTime = (float)realSeconds;
         DeltaTime = (float)scaled;
         TimeAsDouble += scaled;

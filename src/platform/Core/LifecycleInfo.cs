@@ -8,8 +8,10 @@ internal static class LifecycleInfo
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Pointer)> Cache = new();
 
+    /// <summary>True when the type overrides Update.</summary>
     public static bool HasUpdate(Type t) => Get(t).Update;
 
+    /// <summary>True when the type overrides a pointer handler.</summary>
     public static bool HandlesPointer(Type t) => Get(t).Pointer;
 
     private static (bool Update, bool Pointer) Get(Type t) => Cache.GetOrAdd(t, static type =>

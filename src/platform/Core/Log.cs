@@ -25,10 +25,14 @@ public static class Log
     /// <summary>Lines written since <see cref="StartCapture"/>, or null when not capturing.</summary>
     public static IReadOnlyList<string>? Captured => _captured;
 
+    /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes a line to the capture and every sink, unless the log is off.</summary>
     public static void Write(LogLevel level, string message)
     {
         if (!Enabled) return;
@@ -39,7 +43,9 @@ public static class Log
         }
     }
 
+    /// <summary>Adds a receiver of log lines.</summary>
     public static void AddSink(ILogSink sink) { lock (Gate) Sinks.Add(sink); }
+    /// <summary>Removes a receiver of log lines.</summary>
     public static void RemoveSink(ILogSink sink) { lock (Gate) Sinks.Remove(sink); }
 
     /// <summary>Removes every sink and stops capturing; used when a fresh engine is made.</summary>
@@ -61,6 +67,7 @@ public static class Log
 /// <summary>Writes log lines to standard output (warnings and errors marked).</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Writes one line to standard output.</summary>
     public void Write(LogLevel level, string message)
     {
         var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };

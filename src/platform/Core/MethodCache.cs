@@ -57,6 +57,7 @@ public static class MethodCache
         return true;
     }
 
+    /// <summary>Calls the method, discarding its result; false when no such method exists.</summary>
     public static bool TryCall(object target, string name, object? argument) => TryCall(target, name, argument, out _);
 
     private static bool Accepts(Type parameter, object argument)

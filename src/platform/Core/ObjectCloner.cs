@@ -9,16 +9,21 @@ public interface ICloneRemappable
     object CloneWith(Func<object?, object?> remap);
 }
 
+/// <summary>Marks a component field as run-time state (a cache, an id) that a template's copy builds for itself.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotClonedAttribute : Attribute { }
+
 /// <summary>
 /// Deep copies of object trees (template instantiation). References that point inside the copied tree are
-/// redirected to the copies; references outside it, and assets, are kept as they are; lists are copied so
-/// that a copy never shares a list with its template.
+/// redirected to the copies; references outside it, and assets, are kept as they are; lists, dictionaries and
+/// sets are copied so that a copy never shares a collection with its template.
 /// </summary>
 internal static class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly FieldInfo EnabledField = typeof(Component).GetField("_enabled", BindingFlags.NonPublic | BindingFlags.Instance)!;
 
+    /// <summary>A detached deep copy of the template's tree.</summary>
     public static SceneObject Clone(SceneObject template)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -71,17 +76,33 @@ internal static class ObjectCloner
                 for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                foreach (DictionaryEntry e in dictionary) copy.Add(Remap(e.Key, map)!, Remap(e.Value, map));
+                return copy;
+            }
+            case not null when IsGeneric(value, typeof(HashSet<>)):
+                return Activator.CreateInstance(value.GetType(), value, ComparerOf(value))!;
             default: return value;
         }
     }
 
-    /// <summary>Instance fields declared below <see cref="Component"/> (the author's data, not the lifecycle state).</summary>
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
+
+    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
+
+    /// <summary>
+    /// Instance fields declared below <see cref="Component"/> (the author's data, not the lifecycle state);
+    /// fields marked <see cref="NotClonedAttribute"/> are left at the values the copy was constructed with.
+    /// </summary>
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (FieldCache)
@@ -89,7 +110,8 @@ internal static class ObjectCloner
             if (FieldCache.TryGetValue(type, out var cached)) return cached;
             var fields = new List<FieldInfo>();
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-                fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.IsDefined(typeof(NotClonedAttribute))) fields.Add(f);
             return FieldCache[type] = fields.ToArray();
         }
     }

@@ -62,9 +62,12 @@ public sealed class Routine : Wait
     internal bool Ready(Engine engine)
     {
         const double epsilon = 1e-6;
+        // Every wait but the end-of-frame one lasts into a later frame, even a wait of 0 s or on a finished
+        // operation: a routine takes at most one step per frame phase, as authors expect of a yield.
+        if (Kind != WaitKind.EndOfFrame && engine.Time.FrameCount <= YieldFrame) return false;
         return Kind switch
         {
-            WaitKind.Frame or WaitKind.Other => engine.Time.FrameCount > YieldFrame,
+            WaitKind.Frame or WaitKind.Other => true,
             WaitKind.Scaled => engine.Time.TimeAsDouble >= ResumeAt - epsilon,
             WaitKind.Real => engine.Time.RealTimeAsDouble >= ResumeAt - epsilon,
             WaitKind.Operation => Operation!.IsDone,

@@ -11,7 +11,9 @@ public sealed class SceneObject
     internal readonly List<Component> ComponentList = new();
     private bool _activeSelf = true;
     private bool _destroyed;
+    internal bool DestroyQueued;
 
+    /// <summary>A new, detached, active object.</summary>
     public SceneObject(string name = "Object")
     {
         Name = name;
@@ -22,12 +24,16 @@ public sealed class SceneObject
     /// <summary>Creation order, used to break ties (later objects are on top).</summary>
     public long Id { get; }
 
+    /// <summary>The object's name, used by look-ups and scene data.</summary>
     public string Name { get; set; }
 
+    /// <summary>The object's tag ("Untagged" by default).</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The object's layer number.</summary>
     public int Layer { get; set; }
 
+    /// <summary>Position, rotation, scale and hierarchy.</summary>
     public Transform Transform { get; }
 
     /// <summary>The engine running this object, or null while it is detached.</summary>
@@ -39,10 +45,13 @@ public sealed class SceneObject
     /// <summary>Kept when another scene loads (the root of a surviving tree).</summary>
     public bool PersistsAcrossScenes { get; internal set; }
 
+    /// <summary>Attached components in order of attachment (destroyed ones drop out at the end of the frame).</summary>
     public IReadOnlyList<Component> Components => ComponentList;
 
+    /// <summary>The parent object, or null for a root.</summary>
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
+    /// <summary>The object's own active flag, whatever its ancestors.</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
@@ -57,8 +66,10 @@ public sealed class SceneObject
         RefreshActive();
     }
 
+    /// <summary>True when the object has that tag.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Creates and attaches a component of that type.</summary>
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
     /// <summary>Creates and attaches a component; in a running scene it wakes at once.</summary>
@@ -74,6 +85,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The first live component of that type, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         ThrowIfDestroyed();
@@ -82,6 +94,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of that type, or null.</summary>
     public Component? GetComponent(Type type)
     {
         ThrowIfDestroyed();
@@ -90,12 +103,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>True, with the component, when one of that type is attached.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every live component of that type on this object.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         ThrowIfDestroyed();
@@ -120,6 +135,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Every match on this object and its descendants, depth first.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -160,10 +176,13 @@ public sealed class SceneObject
     /// <summary>Slash-separated names from the root, for messages.</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
+    /// <summary>The first active object of that name in the current scene, or null.</summary>
     public static SceneObject? Find(string name) => Engine.Current.Find(name);
 
+    /// <summary>The first active object with that tag in the current scene, or null.</summary>
     public static SceneObject? FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
 
+    /// <summary>Every active object with that tag in the current scene.</summary>
     public static List<SceneObject> FindAllWithTag(string tag) => Engine.Current.FindAllWithTag(tag);
 
     public override string ToString() => Name;
@@ -201,5 +220,6 @@ public sealed class SceneObject
 /// <summary>Thrown when a destroyed object or component is used; it ends the operation that used it.</summary>
 public sealed class DestroyedObjectException : InvalidOperationException
 {
+    /// <summary>An exception with the given message.</summary>
     public DestroyedObjectException(string message) : base(message) { }
 }

@@ -25,9 +25,26 @@ public sealed class Scheduler
     internal Scheduler(Engine engine) => _engine = engine;
 
     /// <summary>Routines that are waiting (for benchmarks and reports).</summary>
-    public int RoutineCount => _routines.Count;
+    public int RoutineCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (!r.IsDone) n++;
+            return n;
+        }
+    }
 
-    public int DelayedCallCount => _calls.Count;
+    /// <summary>Delayed calls still to come.</summary>
+    public int DelayedCallCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in _calls) if (!c.Dead && !c.Owner.IsDestroyed) n++;
+            return n;
+        }
+    }
 
     internal Routine? Start(Component owner, IEnumerator body, string? name)
     {

@@ -24,14 +24,19 @@ public sealed class Transform
     /// <summary>Children in their order of attachment.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The direct child at that position.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
 
+    /// <summary>Rotation relative to the parent (kept normalised).</summary>
     public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
 
     /// <summary>Local rotation as Euler angles in degrees (applied about z, then x, then y).</summary>
@@ -46,13 +51,17 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale)
-                        * Matrix4x4.CreateFromQuaternion(_localRotation)
-                        * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            // Scale × rotation × translation, written out: the rows of the rotation scaled, the position below.
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            m.M11 *= _localScale.X; m.M12 *= _localScale.X; m.M13 *= _localScale.X;
+            m.M21 *= _localScale.Y; m.M22 *= _localScale.Y; m.M23 *= _localScale.Y;
+            m.M31 *= _localScale.Z; m.M32 *= _localScale.Z; m.M33 *= _localScale.Z;
+            m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+            return Parent is null ? m : m * Parent.LocalToWorld;
         }
     }
 
+    /// <summary>Matrix from world space to this object's space.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>World position.</summary>
@@ -82,8 +91,10 @@ public sealed class Transform
     /// <summary>Turns this transform by Euler angles in degrees, in local space.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * EulerAngles3D.ToQuaternion(eulerDegrees);
 
+    /// <summary>A point in this object's space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A world point, in this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Finds a direct child by name, or a descendant by a slash-separated path.</summary>
@@ -101,7 +112,10 @@ public sealed class Transform
         return current;
     }
 
-    /// <summary>Re-parents this transform; by default the world position, rotation and scale are kept.</summary>
+    /// <summary>
+    /// Re-parents this transform; by default the world position, rotation and scale are kept. A detached
+    /// object put under one in the running scene is added to the scene.
+    /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
@@ -121,6 +135,8 @@ public sealed class Transform
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
         }
         SceneObject.OnParentChanged();
+        // A new object put under one in the running scene joins that scene, as a game programmer expects.
+        if (SceneObject.Engine is null && parent?.SceneObject.Engine is { } engine) engine.Add(SceneObject);
     }
 
     internal void DetachChildrenForDestroy() => _children.Clear();

@@ -6,27 +6,34 @@ public abstract class Wait { }
 /// <summary>Waits scaled seconds (stalls while the time scale is 0).</summary>
 public sealed class WaitForSeconds : Wait
 {
+    /// <summary>A wait of that many scaled seconds.</summary>
     public WaitForSeconds(float seconds) => Seconds = seconds;
+    /// <summary>Length of the wait.</summary>
     public float Seconds { get; }
 }
 
 /// <summary>Waits real seconds, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime : Wait
 {
+    /// <summary>A wait of that many real seconds.</summary>
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+    /// <summary>Length of the wait.</summary>
     public float Seconds { get; }
 }
 
 /// <summary>Resumes after the frame has been drawn.</summary>
 public sealed class WaitForEndOfFrame : Wait
 {
+    /// <summary>The one instance; the wait has no state.</summary>
     public static readonly WaitForEndOfFrame Instance = new();
 }
 
 /// <summary>Resumes on the first frame on which the condition holds.</summary>
 public sealed class WaitUntil : Wait
 {
+    /// <summary>A wait that ends when the condition holds.</summary>
     public WaitUntil(Func<bool> condition) => Condition = condition;
+    /// <summary>Checked once per frame.</summary>
     public Func<bool> Condition { get; }
 }
 
@@ -39,6 +46,7 @@ public class AsyncOperation : Wait
     /// <summary>0 to 1; a scene load withheld from activation stops at 0.9.</summary>
     public float Progress { get; internal set; }
 
+    /// <summary>True once the operation has completed or failed.</summary>
     public bool IsDone { get; internal set; }
 
     /// <summary>Set when the operation could not be carried out (it is also done).</summary>

@@ -25,31 +25,43 @@ public sealed class InputState
     /// <summary>Number of touches in this frame, including those that ended in it.</summary>
     public int TouchCount => _touches.Count;
 
+    /// <summary>The touch at that position, ordered by finger id.</summary>
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>Touches of this frame, ordered by finger id.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>The primary pointer: the first touch held, else the last known position.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>True while any finger is down.</summary>
     public bool PointerHeld => _held.Count > 0;
 
     /// <summary>The lowest finger id that went down in this frame, or null.</summary>
     public int? PointerDownId { get; private set; }
 
+    /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => _keysHeld.Contains(key);
+    /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    /// <summary>True in the frame the key was released.</summary>
     public bool GetKeyUp(Key key) => _keysUp.Contains(key);
 
     /// <summary>The back key was released in this frame.</summary>
     public bool BackReleased => _keysUp.Contains(Key.Escape);
 
     // Injection: hosts, walkthrough scripts and tests.
+    /// <summary>Queues a finger going down at a screen position.</summary>
     public void TouchDown(int id, Vector2 position) => _queue.Enqueue(new(EventKind.Down, id, position, default));
+    /// <summary>Queues a finger (or the hovering pointer) moving.</summary>
     public void TouchMove(int id, Vector2 position) => _queue.Enqueue(new(EventKind.Move, id, position, default));
+    /// <summary>Queues a finger lifting.</summary>
     public void TouchUp(int id) => _queue.Enqueue(new(EventKind.Up, id, default, default));
+    /// <summary>Queues a touch cancelled by the system.</summary>
     public void TouchCancel(int id) => _queue.Enqueue(new(EventKind.Cancel, id, default, default));
+    /// <summary>Queues a key press.</summary>
     public void KeyDown(Key key) => _queue.Enqueue(new(EventKind.KeyDown, 0, default, key));
+    /// <summary>Queues a key release.</summary>
     public void KeyUp(Key key) => _queue.Enqueue(new(EventKind.KeyUp, 0, default, key));
 
     /// <summary>Moves the pointer without pressing (a hovering mouse).</summary>

@@ -25,7 +25,6 @@ public sealed class PointerDispatcher
     private int? _finger;
     private IPointerLayer? _layer;
     private SceneObject? _target;
-    private bool _downFrame;
 
     internal PointerDispatcher(Engine engine) => _engine = engine;
 
@@ -38,8 +37,9 @@ public sealed class PointerDispatcher
     internal void Dispatch()
     {
         var input = _engine.Input;
+        if (_finger is int held) Continue(held, input);
+        // Not "else": a finger that lifts in the same frame as another lands must not swallow the new press.
         if (_finger is null && input.PointerDownId is int id) Press(id, TouchOf(input, id).Position);
-        else if (_finger is int held) Continue(held, input);
     }
 
     internal void Reset()
@@ -53,7 +53,6 @@ public sealed class PointerDispatcher
     private void Press(int id, Vector2 screen)
     {
         _finger = id;
-        _downFrame = true;
         foreach (var layer in Layers)
             if (layer.TryPress(id, screen)) { _layer = layer; return; }
         _target = WorldTarget(screen);
@@ -71,11 +70,7 @@ public sealed class PointerDispatcher
             if (ended) _layer.Release(id, pos); else _layer.Drag(id, pos);
         }
         else if (_target is not null && !_target.IsDestroyed && _target.ActiveInHierarchy)
-        {
-            if (ended) Send(_target, PointerPhase.Up);
-            else if (!_downFrame) Send(_target, PointerPhase.Drag);
-        }
-        _downFrame = false;
+            Send(_target, ended ? PointerPhase.Up : PointerPhase.Drag);
         if (ended) { _finger = null; _target = null; _layer = null; }
     }
 

@@ -17,7 +17,11 @@ public abstract class ColliderBase : Component
     /// <summary>True when the world point (x, y) lies inside the collider.</summary>
     public bool OverlapPoint(Vector2 worldPoint) => WorldShape().Contains(worldPoint);
 
-    internal int ContactId;
+    [NotCloned] internal int ContactId;
+    [NotCloned] private Collision? _collision;
+
+    /// <summary>What the other side's collision handlers receive; one per collider, so a contact allocates nothing per frame.</summary>
+    internal Collision AsCollision => _collision ??= new Collision(this);
 
     /// <summary>The world-space quad of a centred box of this size, taken in the object's plane.</summary>
     protected PlanarShape WorldBox(Vector3 centre, Vector2 size)
@@ -44,6 +48,7 @@ public abstract class ColliderBase : Component
 /// <summary>A 2D collider.</summary>
 public abstract class Collider2D : ColliderBase
 {
+    /// <summary>Centre of the shape in the object's space.</summary>
     public Vector2 Offset { get; set; }
     public override bool Is3D => false;
 }
@@ -51,18 +56,21 @@ public abstract class Collider2D : ColliderBase
 /// <summary>A 3D collider, compared in the x-y plane.</summary>
 public abstract class Collider : ColliderBase
 {
+    /// <summary>Centre of the shape in the object's space.</summary>
     public Vector3 Center { get; set; }
     public override bool Is3D => true;
 }
 
 public sealed class BoxCollider2D : Collider2D
 {
+    /// <summary>Width and height in the object's space.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
     public override PlanarShape WorldShape() => WorldBox(new Vector3(Offset, 0), Size);
 }
 
 public sealed class CircleCollider2D : Collider2D
 {
+    /// <summary>Radius in the object's space (scaled by its largest x-y scale).</summary>
     public float Radius { get; set; } = 0.5f;
     public override PlanarShape WorldShape()
     {
@@ -74,6 +82,7 @@ public sealed class CircleCollider2D : Collider2D
 /// <summary>A 3D box; its x-y face through the centre is what meets other colliders.</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>Size in the object's space; x and y meet other colliders.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
     public override PlanarShape WorldShape() => WorldBox(Center, new Vector2(Size.X, Size.Y));
 }
@@ -81,8 +90,11 @@ public sealed class BoxCollider : Collider
 /// <summary>A 3D capsule along x (0), y (1) or z (2); along z it is seen as a circle.</summary>
 public sealed class CapsuleCollider : Collider
 {
+    /// <summary>Radius of the capsule's round ends.</summary>
     public float Radius { get; set; } = 0.5f;
+    /// <summary>Length end to end, caps included.</summary>
     public float Height { get; set; } = 2f;
+    /// <summary>Axis of the capsule: 0 x, 1 y, 2 z.</summary>
     public int Direction { get; set; } = 1;
 
     public override PlanarShape WorldShape()
@@ -98,7 +110,10 @@ public sealed class CapsuleCollider : Collider
 /// <summary>What a collision handler learns about the other side.</summary>
 public sealed class Collision
 {
+    /// <summary>The record of a collision with that collider.</summary>
     public Collision(ColliderBase collider) => Collider = collider;
+    /// <summary>The other side's collider.</summary>
     public ColliderBase Collider { get; }
+    /// <summary>The other side's object.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 }

@@ -9,10 +9,13 @@ namespace Quillhaven.Platform;
 /// </summary>
 public sealed class ContactSystem
 {
+    // Everything the sweep compares lives in the entry, so the inner loop touches no collider object.
     private struct Entry
     {
         public ColliderBase Collider;
-        public float MinX, MinY, MaxX, MaxY;
+        public SceneObject Owner;
+        public bool Is3D;
+        public float MinY, MaxX, MaxY;
         public PlanarShape Shape;
     }
 
@@ -26,6 +29,8 @@ public sealed class ContactSystem
     private readonly Engine _engine;
     private readonly List<ColliderBase> _colliders = new();
     private Entry[] _entries = new Entry[64];
+    private float[] _leftEdges = new float[64];
+    private int[] _order = new int[64];
     private Dictionary<long, Pair> _current = new();
     private Dictionary<long, Pair> _previous = new();
     private readonly List<Pair> _events = new();
@@ -69,14 +74,14 @@ public sealed class ContactSystem
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         var n = Gather();
+        // Sweep along x: only colliders whose left edge lies within this one's width can touch it.
         for (var i = 0; i < n; i++)
         {
-            ref var a = ref _entries[i];
-            for (var j = i + 1; j < n && _entries[j].MinX <= a.MaxX; j++)
+            ref var a = ref _entries[_order[i]];
+            for (var j = i + 1; j < n && _leftEdges[j] <= a.MaxX; j++)
             {
-                ref var b = ref _entries[j];
-                if (a.Collider.Is3D != b.Collider.Is3D || b.MinY > a.MaxY || b.MaxY < a.MinY) continue;
-                if (a.Collider.SceneObject == b.Collider.SceneObject) continue;
+                ref var b = ref _entries[_order[j]];
+                if (b.MinY > a.MaxY || b.MaxY < a.MinY || a.Is3D != b.Is3D || a.Owner == b.Owner) continue;
                 if (!a.Shape.Overlaps(b.Shape)) continue;
                 var (lo, hi) = a.Collider.ContactId < b.Collider.ContactId ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
                 _current[((long)lo.ContactId << 32) | (uint)hi.ContactId] = new Pair(lo, hi);
@@ -85,25 +90,27 @@ public sealed class ContactSystem
         Dispatch();
     }
 
+    /// <summary>Outlines of the participating colliders, with their order by left edge.</summary>
     private int Gather()
     {
         var n = 0;
         foreach (var c in _colliders)
         {
             if (!Participates(c)) continue;
-            if (n == _entries.Length) Array.Resize(ref _entries, n * 2);
+            if (n == _entries.Length)
+            {
+                Array.Resize(ref _entries, n * 2);
+                Array.Resize(ref _leftEdges, n * 2);
+                Array.Resize(ref _order, n * 2);
+            }
             var shape = c.WorldShape();
             var (minX, minY, maxX, maxY) = shape.Bounds;
-            _entries[n++] = new Entry { Collider = c, Shape = shape, MinX = minX, MinY = minY, MaxX = maxX, MaxY = maxY };
+            _entries[n] = new Entry { Collider = c, Owner = c.SceneObject, Is3D = c.Is3D, Shape = shape, MinY = minY, MaxX = maxX, MaxY = maxY };
+            _leftEdges[n] = minX;
+            _order[n] = n;
+            n++;
         }
-        // Insertion sort: the order changes little from frame to frame.
-        for (var i = 1; i < n; i++)
-        {
-            var e = _entries[i];
-            var j = i - 1;
-            while (j >= 0 && _entries[j].MinX > e.MinX) { _entries[j + 1] = _entries[j]; j--; }
-            _entries[j + 1] = e;
-        }
+        _leftEdges.AsSpan(0, n).Sort(_order.AsSpan(0, n));
         return n;
     }
 
@@ -154,9 +161,9 @@ public sealed class ContactSystem
                     else if (kind == ContactKind.Stay) c.OnTriggerStay(o3);
                     else c.OnTriggerExit(o3);
                 }
-                else if (kind == ContactKind.Enter) c.OnCollisionEnter(new Collision(other));
-                else if (kind == ContactKind.Stay) c.OnCollisionStay(new Collision(other));
-                else c.OnCollisionExit(new Collision(other));
+                else if (kind == ContactKind.Enter) c.OnCollisionEnter(other.AsCollision);
+                else if (kind == ContactKind.Stay) c.OnCollisionStay(other.AsCollision);
+                else c.OnCollisionExit(other.AsCollision);
             }
             catch (Exception ex)
             {

@@ -5,6 +5,7 @@ namespace Quillhaven.Platform;
 /// <summary>Overlap tests between planar shapes (touching counts as overlapping).</summary>
 internal static class Geometry2D
 {
+    /// <summary>True when the two shapes overlap or touch.</summary>
     public static bool Overlap(in PlanarShape s, in PlanarShape t)
     {
         if (s.Kind == PlanarShape.ShapeKind.Quad && t.Kind == PlanarShape.ShapeKind.Quad) return QuadsOverlap(s, t);
@@ -14,6 +15,7 @@ internal static class Geometry2D
         return SegmentSegmentDistanceSquared(s.A, s.B, t.A, t.B) <= r * r;
     }
 
+    /// <summary>True when the point lies inside or on the convex quad.</summary>
     public static bool QuadContains(in PlanarShape q, Vector2 p)
     {
         // Convex: the point is on the same side of every edge (either winding).
@@ -23,6 +25,7 @@ internal static class Geometry2D
         return !(hasNeg && hasPos);
     }
 
+    /// <summary>Squared distance from the point to the segment a-b.</summary>
     public static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

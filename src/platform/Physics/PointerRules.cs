@@ -33,6 +33,7 @@ public static class PointerRules
         return a.SceneObject.Id > b.SceneObject.Id;
     }
 
+    /// <summary>True when an enabled component of the object handles the pointer.</summary>
     public static bool HandlesPointer(SceneObject obj)
     {
         foreach (var c in obj.ComponentList)

@@ -23,8 +23,10 @@ public sealed class Camera : Component
     /// <summary>True when a scene has fixed the aspect instead of following the screen.</summary>
     public bool HasFixedAspect => _aspect.HasValue;
 
+    /// <summary>Lets the aspect follow the screen again.</summary>
     public void ResetAspect() => _aspect = null;
 
+    /// <summary>Colour behind everything the camera shows.</summary>
     public Color BackgroundColor { get; set; } = new(0.53f, 0.81f, 0.98f);
 
     /// <summary>The active camera tagged "MainCamera", or null.</summary>

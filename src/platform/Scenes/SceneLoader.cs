@@ -12,6 +12,7 @@ public sealed class SceneLoadOperation : AsyncOperation
 {
     internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
 
+    /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }
 
     /// <summary>While false, the loaded scene waits and does not replace the current one.</summary>
@@ -33,10 +34,13 @@ public sealed class SceneLoader
 
     internal SceneLoader(Engine engine) => _engine = engine;
 
+    /// <summary>Where scenes are built from.</summary>
     public ISceneSource? Source { get; set; }
 
+    /// <summary>Scene names in build order.</summary>
     public IReadOnlyList<string> BuildList => _buildList;
 
+    /// <summary>Name of the scene now running ("" before the first).</summary>
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>Position of the active scene in the build list, or -1.</summary>
@@ -48,22 +52,26 @@ public sealed class SceneLoader
     /// <summary>Raised after a new scene has been put in place.</summary>
     public event Action<string>? SceneActivated;
 
+    /// <summary>Replaces the build list.</summary>
     public void SetBuildList(IEnumerable<string> names)
     {
         _buildList.Clear();
         _buildList.AddRange(names);
     }
 
+    /// <summary>Position of a scene in the build list, or -1.</summary>
     public int IndexOf(string name) => _buildList.IndexOf(name);
 
     /// <summary>Replaces the scene at the end of this frame.</summary>
     public void Load(string name) => Begin(name, immediate: true);
 
+    /// <summary>Replaces the scene at the end of this frame with the one at that position.</summary>
     public void Load(int index) => Begin(NameAt(index), immediate: true);
 
     /// <summary>Starts a background load; the scene replaces the current one once ready and allowed.</summary>
     public SceneLoadOperation LoadAsync(string name) => Begin(name, immediate: false);
 
+    /// <summary>Starts a background load of the scene at that position.</summary>
     public SceneLoadOperation LoadAsync(int index) => Begin(NameAt(index), immediate: false);
 
     /// <summary>Releases every asset nothing references any more; done at the end of this frame.</summary>
@@ -90,6 +98,7 @@ public sealed class SceneLoader
         {
             var why = $"Scene '{name}' cannot be loaded: it is not in the build list. Staying in '{ActiveSceneName}'.";
             Log.Error(why);
+            _engine.RecordError(why);
             op.Fail(why);
             return op;
         }
@@ -101,8 +110,15 @@ public sealed class SceneLoader
     /// <summary>End of frame: prepare pending loads, activate the first one that is ready and allowed.</summary>
     internal void EndOfFrame()
     {
-        foreach (var op in _releases) { AssetsReleased?.Invoke(); op.Complete(); }
-        _releases.Clear();
+        if (_releases.Count > 0)
+        {
+            // One release serves every request of the frame; a handler asking for another gets it next frame.
+            var served = _releases.ToArray();
+            _releases.Clear();
+            try { AssetsReleased?.Invoke(); }
+            catch (Exception ex) { _engine.ReportException(null, "asset release", ex); }
+            foreach (var op in served) op.Complete();
+        }
 
         for (var i = 0; i < _pending.Count; i++)
         {

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Quillhaven.Bench.Render;
+using Quillhaven.Desktop.Render;
+using Raylib_cs;
+
+// Usage (under xvfb-run when there is no display):
+//   Quillhaven.Bench.Render frames CONTENT_FOLDER CACHE_FOLDER    frame cost: our renderer against a bare raylib loop
+//   Quillhaven.Bench.Render startup CONTENT_FOLDER CACHE_FOLDER   start of the process to the first frame shown
+// Run startup twice with the same cache folder: the first run is cold (empty cache), the second warm.
+var clock = Stopwatch.StartNew();
+if (args is not [("frames" or "startup") and var mode, var content, var cache])
+{
+    Console.Error.WriteLine("usage: Quillhaven.Bench.Render frames|startup CONTENT_FOLDER CACHE_FOLDER");
+    return 2;
+}
+var cold = !Directory.Exists(cache) || Directory.GetFiles(cache).Length == 0;
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(mode == "frames" ? 0 : ConfigFlags.Msaa4xHint);
+Raylib.InitWindow(1280, 720, "Quillhaven bench");
+if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (is there a display?)"); return 1; }
+Raylib.SetTargetFPS(0);
+try
+{
+    var engine = BenchScene.Build();
+    var layout = FrameLayout.Fit(1280, 720, null);
+    layout.ApplyTo(engine.Screen);
+    using var renderer = new SceneRenderer(content, cache);
+    renderer.Prewarm(engine);
+    if (mode == "startup")
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, layout, FrameTarget.Window(1280, 720));
+        Raylib.EndDrawing();
+        var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"startup ({(cold ? "cold" : "warm")} raster cache, {renderer.Textures.Count} textures, {renderer.WorldDrawnCount} sprites): " +
+                          $"{sinceProcessStart.TotalMilliseconds:0} ms from process start, {clock.Elapsed.TotalMilliseconds:0} ms from Main");
+    }
+    else
+    {
+        FrameBench.Run(engine, renderer, layout);
+    }
+    Console.WriteLine($"peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
+    return 0;
+}
+finally
+{
+    Raylib.CloseWindow();
+}

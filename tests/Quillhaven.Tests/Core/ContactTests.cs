@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quillhaven.Platform;
+
+namespace Quillhaven.Tests.Core;
+
+public class ContactTests
+{
+    public enum Shape { Box2D, Circle2D, Box3D, Capsule3D }
+
+    private static ColliderBase Attach(Probe probe, Shape shape) => shape switch
+    {
+        Shape.Box2D => probe.SceneObject.AddComponent<BoxCollider2D>(),
+        Shape.Circle2D => probe.SceneObject.AddComponent<CircleCollider2D>(),
+        Shape.Box3D => probe.SceneObject.AddComponent<BoxCollider>(),
+        _ => probe.SceneObject.AddComponent<CapsuleCollider>(),
+    };
+
+    private static (World, Probe, Probe, ColliderBase, ColliderBase) Pair(Shape a, Shape b, bool trigger = true)
+    {
+        var world = new World();
+        var pa = world.Probe("a");
+        var pb = world.Probe("b", new Vector3(5, 0, 0));
+        var ca = Attach(pa, a);
+        ca.IsTrigger = trigger;
+        return (world, pa, pb, ca, Attach(pb, b));
+    }
+
+    [Theory]
+    [InlineData(Shape.Box2D, Shape.Box2D, 0.9f, 0f, 0f, true)]
+    [InlineData(Shape.Box2D, Shape.Box2D, 1.1f, 0f, 0f, false)]
+    [InlineData(Shape.Box2D, Shape.Box2D, 1.2f, 0f, 45f, true)]
+    [InlineData(Shape.Box2D, Shape.Box2D, 1.25f, 0f, 45f, false)]
+    [InlineData(Shape.Circle2D, Shape.Box2D, 0.8f, 0.8f, 0f, true)]
+    [InlineData(Shape.Circle2D, Shape.Box2D, 0.9f, 0.9f, 0f, false)]
+    [InlineData(Shape.Circle2D, Shape.Circle2D, 0.99f, 0f, 0f, true)]
+    [InlineData(Shape.Box3D, Shape.Capsule3D, 0f, 1.4f, 0f, true)]
+    [InlineData(Shape.Box3D, Shape.Capsule3D, 0f, 1.6f, 0f, false)]
+    [InlineData(Shape.Capsule3D, Shape.Capsule3D, 0.9f, 0f, 0f, true)]
+    [InlineData(Shape.Capsule3D, Shape.Capsule3D, 1.1f, 0f, 0f, false)]
+    [InlineData(Shape.Box2D, Shape.Box3D, 0f, 0f, 0f, false)]
+    [InlineData(Shape.Capsule3D, Shape.Circle2D, 0f, 0f, 0f, false)]
+    public void ShapesMeetWhereTheirOutlinesOverlap(Shape a, Shape b, float x, float y, float turnA, bool meet)
+    {
+        var (world, pa, pb, _, _) = Pair(a, b);
+        pa.Transform.LocalEulerAngles = new Vector3(0, 0, turnA);
+        pb.Transform.Position = new Vector3(x, y, 3);
+
+        var frame = world.Frame();
+        Assert.Equal(meet, frame.Contains("a.Enter:b"));
+        Assert.Equal(meet, frame.Contains("b.Enter:a"));
+    }
+
+    [Theory]
+    [InlineData(Shape.Box2D, true)]
+    [InlineData(Shape.Box3D, true)]
+    [InlineData(Shape.Box2D, false)]
+    public void ContactsEnterStayAndExit(Shape shape, bool trigger)
+    {
+        var (world, _, pb, _, _) = Pair(shape, shape, trigger);
+        string[] Contacts(List<string> frame) => frame.Where(l => l.Contains(':')).ToArray();
+        var (enter, exit) = trigger ? ("Enter", "Exit") : ("Hit", "Unhit");
+
+        Assert.Empty(Contacts(world.Frame()));
+        pb.Transform.Position = new Vector3(0.5f, 0, 0);
+        Assert.Equal([$"a.{enter}:b", $"b.{enter}:a"], Contacts(world.Frame()));
+        var stay = Contacts(world.Frame());
+        Assert.Equal(trigger ? ["a.Stay:b", "b.Stay:a"] : [], stay);
+        pb.Transform.Position = new Vector3(3, 0, 0);
+        Assert.Equal([$"a.{exit}:b", $"b.{exit}:a"], Contacts(world.Frame()));
+        Assert.Empty(Contacts(world.Frame()));
+    }
+
+    [Fact]
+    public void DisablingOrDestroyingAColliderEndsItsContacts()
+    {
+        var (world, pa, pb, ca, cb) = Pair(Shape.Box2D, Shape.Circle2D);
+        pb.Transform.Position = Vector3.Zero;
+        world.Frames();
+
+        ca.Enabled = false;
+        Assert.Contains("b.Exit:a", world.Frame());
+        Assert.DoesNotContain(world.Frame(), l => l.Contains(':'));
+        ca.Enabled = true;
+        Assert.Contains("b.Enter:a", world.Frame());
+        pa.SceneObject.SetActive(false);
+        Assert.Contains("b.Exit:a", world.Frame());
+        pa.SceneObject.SetActive(true);
+        world.Frames();
+
+        world.Engine.Destroy(pa.SceneObject);
+        world.Frames();
+        Assert.Equal(["b.Exit:a"], world.Frame().Where(l => l.Contains(':')));
+        Assert.Equal(0, world.Engine.Contacts.ContactCount);
+        Assert.True(cb.Enabled);
+    }
+
+    [Fact]
+    public void ACopyOfALiveColliderReportsItselfNotItsOriginal()
+    {
+        var (world, pa, pb, _, _) = Pair(Shape.Box3D, Shape.Box3D, trigger: false);
+        pb.Transform.Position = Vector3.Zero;
+        world.Frames();
+        pb.Transform.Position = new Vector3(5, 0, 0);
+        pa.Transform.Position = new Vector3(-5, 0, 0);
+
+        var copy = world.Engine.Instantiate(pa.SceneObject);
+        copy.Name = "copy";
+        copy.Transform.Position = new Vector3(5, 0, 0);
+        Assert.Contains("b.Hit:copy", world.Frame());
+    }
+
+    [Fact]
+    public void ThePointQueryFindsTheTopMost2DCollider()
+    {
+        var world = new World();
+        var back = world.Probe("back").SceneObject.AddComponent<BoxCollider2D>();
+        back.Size = new Vector2(4, 4);
+        var front = world.Probe("front", new Vector3(0, 0, -1)).SceneObject.AddComponent<CircleCollider2D>();
+        world.Probe("solid").SceneObject.AddComponent<BoxCollider>();
+
+        Assert.Same(front, world.Engine.Contacts.OverlapPoint2D(new Vector2(0.2f, 0.2f)));
+        Assert.Same(back, world.Engine.Contacts.OverlapPoint2D(new Vector2(1.5f, 1.5f)));
+        Assert.Null(world.Engine.Contacts.OverlapPoint2D(new Vector2(3f, 0)));
+        Assert.True(back.OverlapPoint(new Vector2(-2, 2)));
+    }
+}

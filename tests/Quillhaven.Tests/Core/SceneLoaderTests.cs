@@ -1,0 +1,131 @@
+using System.Collections;
+using Quillhaven.Platform;
+
+namespace Quillhaven.Tests.Core;
+
+public class SceneLoaderTests
+{
+    private readonly CodeScenes _scenes = new();
+    private readonly World _world;
+
+    public SceneLoaderTests()
+    {
+        _world = new World(_scenes);
+        foreach (var name in new[] { "A", "B", "C" })
+            _scenes.Scenes[name] = () => [_world.Detached(name.ToLowerInvariant()).SceneObject];
+        _world.Engine.Scenes.SetBuildList(["A", "B", "C"]);
+        _world.Engine.Scenes.Start("A");
+    }
+
+    private SceneLoader Loader => _world.Engine.Scenes;
+
+    private Probe ProbeOf(string name) => _world.Engine.Find(name)!.GetComponent<Probe>()!;
+
+    [Fact]
+    public void ALoadReplacesEverythingOfTheOldSceneExceptSurvivors()
+    {
+        var keeper = _world.Probe("keeper");
+        Component.DontDestroyOnLoad(keeper.SceneObject);
+        keeper.StartRoutine(keeper.Steps(null, null, null, null, null));
+        var a = ProbeOf("a");
+        a.SceneObject.AddComponent<BoxCollider2D>();
+        a.StartRoutine(a.Steps(new WaitForSeconds(0.1f)));
+        a.Invoke(nameof(Probe.Later), 0.1f);
+        _world.Engine.Input.TouchDown(0, _world.ScreenOf(0, 0));
+        _world.Frames();
+        Assert.Same(a.SceneObject, _world.Engine.Pointer.PressedObject);
+
+        Loader.Load("B");
+        var loadFrame = _world.Frame();
+        Assert.Equal(["a.OnDisable", "a.OnDestroy", "b.Awake", "b.OnEnable"], loadFrame.Where(l => !l.StartsWith("keeper.") && !l.EndsWith("Update") && !l.EndsWith("Drag")));
+        Assert.Contains("keeper.step2", loadFrame);
+        _world.Journal.Clear();
+        _world.Engine.Input.TouchUp(0);
+        _world.Frames(12);
+
+        Assert.DoesNotContain(_world.Journal, l => l.StartsWith("a."));
+        Assert.Equal(["keeper.step3", "keeper.step4", "keeper.step5"], _world.Journal.Where(l => l.StartsWith("keeper.step")));
+        Assert.Null(_world.Engine.Pointer.PressedObject);
+        Assert.Equal(("B", 1), (Loader.ActiveSceneName, Loader.ActiveSceneIndex));
+        Assert.Equal(new[] { "camera", "keeper", "b" }.Order(), _world.Engine.Objects.Where(o => !o.IsDestroyed).Select(o => o.Name).Order());
+        Assert.Equal(0, _world.Engine.Scheduler.DelayedCallCount);
+    }
+
+    private sealed class Crumbler : Component
+    {
+        public override void OnDestroy() => Engine.Add(new SceneObject("debris"));
+    }
+
+    [Fact]
+    public void ObjectsMadeWhileTheOldSceneIsTornDownGoWithIt()
+    {
+        ProbeOf("a").SceneObject.AddComponent<Crumbler>();
+        Loader.Load("B");
+        _world.Frames();
+        Assert.Null(_world.Engine.Find("debris"));
+        Assert.NotNull(_world.Engine.Find("b"));
+    }
+
+    [Fact]
+    public void ABackgroundLoadWithheldFromActivationStopsAtNineTenthsAndKeepsTheOldScene()
+    {
+        var op = Loader.LoadAsync("B");
+        op.AllowSceneActivation = false;
+        _world.Frames(30);
+
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Equal("A", Loader.ActiveSceneName);
+        Assert.NotNull(_world.Engine.Find("a"));
+        Assert.Null(_world.Engine.Find("b"));
+
+        op.AllowSceneActivation = true;
+        _world.Frames();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("B", Loader.ActiveSceneName);
+        Assert.Null(_world.Engine.Find("a"));
+    }
+
+    [Fact]
+    public void OneSceneIsActivatedPerFrame()
+    {
+        Loader.Load("B");
+        Loader.Load(2);
+        _world.Frames();
+        Assert.Equal("B", Loader.ActiveSceneName);
+        _world.Frames();
+        Assert.Equal("C", Loader.ActiveSceneName);
+        Assert.Contains("b.OnDestroy", _world.Journal);
+    }
+
+    private sealed class SceneChanger : Component
+    {
+        public int LoadFrame;
+        public override void Start() => StartRoutine(LoadNext());
+
+        private IEnumerator LoadNext()
+        {
+            yield return new WaitForSeconds(0.3f);
+            LoadFrame = Time.FrameCount;
+            Scenes.LoadAsync("B");
+            Scenes.CollectGarbage();
+            yield return Scenes.UnloadUnusedAssets();
+        }
+    }
+
+    [Fact]
+    public void TheSceneLoadRoutineLoadsOnFrame18AfterItsStart()
+    {
+        var obj = new SceneObject("changer");
+        var changer = obj.AddComponent<SceneChanger>();
+        _world.Engine.Add(obj);
+        _world.Frames();
+        var started = _world.Engine.Time.FrameCount;
+
+        _world.Frames(18);
+        Assert.Equal(18, changer.LoadFrame - started);
+        Assert.Equal("B", Loader.ActiveSceneName);
+        Assert.Equal(0, _world.Engine.Scheduler.RoutineCount);
+    }
+}
