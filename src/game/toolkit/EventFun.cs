@@ -14,8 +14,7 @@ public sealed class EventFun : EventFunCore<EventFun, Scale_script>
     public void adcheck_fun()
     {
         if (!ad_check) return;
-        // The pending-ad flag belongs to the back button of the flow subsystem; reached by name.
-        LateBound.SetStatic("backbtn", "ad_flag", true);
+        backbtn.ad_flag = true;
         Log.Info(bool.TrueString);
     }
 

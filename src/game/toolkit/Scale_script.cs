@@ -48,8 +48,8 @@ namespace pizza
         public void MissionCompleteActive()
         {
             var camera = Engine.FindWithTag("MainCamera") ?? throw new MissingReferenceException("There is no active object tagged MainCamera.");
-            // The panel belongs to the hub subsystem; reached by name.
-            LateBound.Call(camera, "MissionCompleteScritps", "MissionCompleteActive");
+            var panel = camera.GetComponent<MissionCompleteScritps>() ?? throw new MissingReferenceException($"'{camera.Name}' has no MissionCompleteScritps.");
+            panel.MissionCompleteActive();
         }
     }
 }

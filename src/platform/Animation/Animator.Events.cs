@@ -68,7 +68,7 @@ public sealed partial class Animator
             if (c.IsDestroyed) continue;
             try
             {
-                if (MethodCache.TryCall(c, e.Method, e.Argument)) received = true;
+                if (MethodCache.CallByName(c, e.Method, e.Argument)) received = true;
             }
             catch (Exception ex)
             {

@@ -60,6 +60,17 @@ public static class MethodCache
     /// <summary>Calls the method, discarding its result; false when no such method exists.</summary>
     public static bool TryCall(object target, string name, object? argument) => TryCall(target, name, argument, out _);
 
+    /// <summary>
+    /// A call by name as scene data makes it (messages, delayed calls, bindings, animation events): a method
+    /// that returns a routine runs as a routine of that component instead of being thrown away.
+    /// </summary>
+    public static bool CallByName(Component target, string name, object? argument)
+    {
+        if (!TryCall(target, name, argument, out var result)) return false;
+        if (result is System.Collections.IEnumerator routine) target.StartRoutine(routine);
+        return true;
+    }
+
     private static bool Accepts(Type parameter, object argument)
     {
         if (parameter.IsInstanceOfType(argument)) return true;

@@ -160,7 +160,7 @@ public sealed class SceneObject
         ThrowIfDestroyed();
         var received = false;
         foreach (var c in ComponentList.ToArray())
-            if (!c.IsDestroyed && MethodCache.TryCall(c, methodName, argument)) received = true;
+            if (!c.IsDestroyed && MethodCache.CallByName(c, methodName, argument)) received = true;
         if (!received) Log.Warning($"SendMessage {methodName} has no receiver on '{Name}'.");
     }
 

@@ -128,7 +128,7 @@ public sealed class Scheduler
             var call = _calls[i];
             if (call.Dead || call.Owner.IsDestroyed || now < call.DueAt - epsilon) continue;
             if (call.Repeat > 0) call.DueAt += call.Repeat; else call.Dead = true;
-            try { MethodCache.TryCall(call.Owner, call.Method, null); }
+            try { MethodCache.CallByName(call.Owner, call.Method, null); }
             catch (Exception ex) { _engine.ReportException(call.Owner, $"delayed call {call.Method}", ex); }
         }
         _calls.RemoveAll(static c => c.Dead || c.Owner.IsDestroyed);

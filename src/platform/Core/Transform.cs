@@ -47,22 +47,29 @@ public sealed class Transform
     }
 
     /// <summary>Matrix from this object's space to world space (row-vector convention of System.Numerics).</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => BuildLocalToWorld(flattenSafe: false);
+
+    /// <summary>
+    /// Matrix from world space to this object's space. A flattened axis (a scale of 0, as a held ingredient's
+    /// z gets) counts as 1 here, so that x and y still map back; in our 2D world only they matter.
+    /// </summary>
+    public Matrix4x4 WorldToLocal =>
+        Matrix4x4.Invert(LocalToWorld, out var inv) || Matrix4x4.Invert(BuildLocalToWorld(flattenSafe: true), out inv)
+            ? inv : Matrix4x4.Identity;
+
+    private Matrix4x4 BuildLocalToWorld(bool flattenSafe)
     {
-        get
-        {
-            // Scale × rotation × translation, written out: the rows of the rotation scaled, the position below.
-            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
-            m.M11 *= _localScale.X; m.M12 *= _localScale.X; m.M13 *= _localScale.X;
-            m.M21 *= _localScale.Y; m.M22 *= _localScale.Y; m.M23 *= _localScale.Y;
-            m.M31 *= _localScale.Z; m.M32 *= _localScale.Z; m.M33 *= _localScale.Z;
-            m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
-            return Parent is null ? m : m * Parent.LocalToWorld;
-        }
+        // Scale × rotation × translation, written out: the rows of the rotation scaled, the position below.
+        var s = flattenSafe ? new Vector3(NonZero(_localScale.X), NonZero(_localScale.Y), NonZero(_localScale.Z)) : _localScale;
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        return Parent is null ? m : m * Parent.BuildLocalToWorld(flattenSafe);
     }
 
-    /// <summary>Matrix from world space to this object's space.</summary>
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    private static float NonZero(float v) => v == 0 ? 1 : v;
 
     /// <summary>World position.</summary>
     public Vector3 Position

@@ -17,7 +17,7 @@ public sealed class PersistentCall : ICloneRemappable
         var arg = Argument ?? dynamicArgument;
         var received = false;
         foreach (var c in Target.ComponentList.ToArray())
-            if (!c.IsDestroyed && MethodCache.TryCall(c, Method, arg)) received = true;
+            if (!c.IsDestroyed && MethodCache.CallByName(c, Method, arg)) received = true;
         if (!received) Log.Warning($"Binding {Method} has no receiver on '{Target.Name}'.");
         return received;
     }

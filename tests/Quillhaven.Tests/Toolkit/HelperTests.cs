@@ -3,13 +3,6 @@ using Quillhaven.Platform;
 
 namespace Quillhaven.Tests.Toolkit;
 
-/// <summary>A stand-in for the hub's completion panel, found by its type name.</summary>
-public sealed class MissionCompleteScritps : Component
-{
-    public int Shown;
-    public void MissionCompleteActive() => Shown++;
-}
-
 [Collection("Serial")]
 public sealed class HelperTests : IDisposable
 {
@@ -157,9 +150,13 @@ public sealed class HelperTests : IDisposable
     [Fact]
     public void PizzaPulseShowsTheCompletionPanelOnTheMainCamera()
     {
-        var panel = _w.Camera.SceneObject.AddComponent<MissionCompleteScritps>();
+        var shown = new SceneObject("panel");
+        shown.SetActive(false);
+        _w.Engine.Add(shown);
+        var panel = _w.Camera.SceneObject.AddComponent<global::MissionCompleteScritps>();
+        panel.MissionComplete = shown;
         var s = _w.Spawn<pizza.Scale_script>("box");
         s.MissionCompleteActive();
-        Assert.Equal(1, panel.Shown);
+        Assert.True(shown.ActiveSelf);
     }
 }
