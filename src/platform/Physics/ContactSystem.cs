@@ -50,7 +50,16 @@ public sealed class ContactSystem
     internal void Unregister(ColliderBase c) => _colliders.Remove(c);
 
     /// <summary>Colliders that take part this frame: enabled, on an active object, not destroyed.</summary>
-    public static bool Participates(ColliderBase c) => c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
+    public static bool Participates(ColliderBase c) =>
+        c.Enabled && !c.IsDestroyed && !c.DestroyQueued && c.SceneObject.ActiveInHierarchy && !LeavingThisFrame(c.SceneObject);
+
+    // A balloon popped in this frame must not also reach the area it was rising towards.
+    private static bool LeavingThisFrame(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.DestroyQueued) return true;
+        return false;
+    }
 
     /// <summary>The top-most 2D collider at a world point, or null.</summary>
     public Collider2D? OverlapPoint2D(System.Numerics.Vector2 point)

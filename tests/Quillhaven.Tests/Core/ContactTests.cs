@@ -71,6 +71,17 @@ public class ContactTests
     }
 
     [Fact]
+    public void AnObjectDestroyedEarlierInTheFrameMeetsNothing()
+    {
+        var (world, pa, pb, _, _) = Pair(Shape.Box2D, Shape.Box2D);
+        pb.Transform.Position = new Vector3(0.5f, 0, 0);
+        world.Engine.Destroy(pb.SceneObject);
+
+        var frame = world.Frame();
+        Assert.DoesNotContain("a.Enter:b", frame);
+    }
+
+    [Fact]
     public void DisablingOrDestroyingAColliderEndsItsContacts()
     {
         var (world, pa, pb, ca, cb) = Pair(Shape.Box2D, Shape.Circle2D);
@@ -87,9 +98,9 @@ public class ContactTests
         pa.SceneObject.SetActive(true);
         world.Frames();
 
+        // Leaving at the end of this frame already counts: the exit comes in the frame of the destroy.
         world.Engine.Destroy(pa.SceneObject);
-        world.Frames();
-        Assert.Equal(["b.Exit:a"], world.Frame().Where(l => l.Contains(':')));
+        Assert.Equal(["a.Exit:b", "b.Exit:a"], world.Frame().Where(l => l.Contains(':')));
         Assert.Equal(0, world.Engine.Contacts.ContactCount);
         Assert.True(cb.Enabled);
     }
