@@ -1,11 +1,27 @@
+using Quillhaven.Platform;
+
 /// <summary>
-/// Where the ad placements meet the ad service. Until the service is in the scene these calls do nothing,
-/// which is what a failed ad request looks like to a game.
+/// Where the ad placements meet the ad service and the device. A request made while no ad service runs
+/// (a scene started on its own, without the entry scene) is skipped with one log line, because an ad must
+/// never stop a screen from working.
 /// </summary>
 public static class AdsBridge
 {
-    public static bool Online => true;
-    public static void ShowBanner() { }
-    public static void HideBanner() { }
-    public static void ShowInterstitial() { }
+    /// <summary>True when the device reports a usable network.</summary>
+    public static bool Online => DeviceServices.Current.IsOnline;
+
+    /// <summary>The running ad service, or null (logged) when there is none.</summary>
+    public static AdsController? Service(string what)
+    {
+        var service = AdsController.s_Instance;
+        if (service is not null && !service.IsDestroyed) return service;
+        Log.Warning($"No AdsController is running, so {what} was not requested.");
+        return null;
+    }
+
+    /// <summary>The app's outside addresses (links file of the content).</summary>
+    public static AppLinks Links => DeviceServices.Current.Links;
+
+    /// <summary>Opens a web address, or a page shipped with the game in the window.</summary>
+    public static bool OpenLink(string? address) => DeviceServices.Current.OpenLink(address ?? "");
 }

@@ -2,11 +2,13 @@ using Quillhaven.Platform;
 
 /// <summary>
 /// The persistent entry point for ad requests and the app's outside links. Games ask for ads only through it.
+/// Link fields left empty in the scene are filled from the content's links file.
 /// </summary>
 public class AssignAdIds : Component
 {
     public static AssignAdIds instance;
 
+    /// <summary>The ad caller on this same object, with <c>Ad_call</c> true so that it does not fire when enabled.</summary>
     public AdsCaller adCaller;
     public string moreGames = "";
     public string rates_us = "";
@@ -16,13 +18,25 @@ public class AssignAdIds : Component
 
     public override void Awake()
     {
+        // The first one stays for the whole run; a copy brought by a reloaded entry scene removes itself.
+        if (instance != null && !instance.IsDestroyed && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
         instance = this;
-        Engine.App.KeepScreenAwake = true;
+        DeviceServices.Of(Engine).KeepScreenAwake = true;
         DontDestroyOnLoad(SceneObject);
         bannerimage1 = bannerimage;
+        var links = DeviceServices.Of(Engine).Links;
+        if (string.IsNullOrEmpty(moreGames)) moreGames = links.MoreGames;
+        if (string.IsNullOrEmpty(rates_us)) rates_us = links.RatesUs;
+        if (string.IsNullOrEmpty(privacypolicy)) privacypolicy = links.PrivacyPolicy;
     }
 
-    public void ShowBanner() => AdsBridge.ShowBanner();
-    public void HideBanner() => AdsBridge.HideBanner();
-    public void CallInterstitialAd() => AdsBridge.ShowInterstitial();
+    public void ShowBanner() => AdsBridge.Service("the banner")?.ShowAdBannerAd();
+
+    public void HideBanner() => AdsBridge.Service("hiding the banner")?.HideAd();
+
+    public void CallInterstitialAd() => AdsBridge.Service("an interstitial")?.ShowAdInterstitial();
 }

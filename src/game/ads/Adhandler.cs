@@ -1,0 +1,7 @@
+using Quillhaven.Platform;
+
+/// <summary>Holds a reference for scene authors; has no behaviour.</summary>
+public class Adhandler : Component
+{
+    public SceneObject obj;
+}

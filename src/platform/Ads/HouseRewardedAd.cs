@@ -1,0 +1,52 @@
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// A rewarded placement: a card that counts down (in real seconds, from the settings), then grants its reward
+/// and offers its close button. Closing is only possible once the reward has been granted, so that a child
+/// never loses a reward to an early tap.
+/// </summary>
+public sealed class HouseRewardedAd : HouseFullScreenAd
+{
+    private HouseRewardedAd(HouseAdService service, string unitId, HouseMessage message)
+        : base(service, HouseAdFormat.Rewarded, unitId, message) { }
+
+    /// <summary>True once the reward has been granted.</summary>
+    public bool RewardGranted { get; private set; }
+
+    /// <summary>Loads one on the current engine's service; the callback gets the ad or an error.</summary>
+    public static void Load(string unitId, HouseAdRequest request, Action<HouseRewardedAd?, HouseAdError?> done) =>
+        Load(HouseAdService.Current, unitId, request, done);
+
+    public static void Load(HouseAdService service, string unitId, HouseAdRequest request, Action<HouseRewardedAd?, HouseAdError?> done) =>
+        Load(service, HouseAdFormat.Rewarded, unitId, (id, m) => new HouseRewardedAd(service, id, m), done);
+
+    /// <summary>Shows the card; <paramref name="onReward"/> runs when the countdown ends.</summary>
+    public void Show(Action<HouseReward>? onReward)
+    {
+        var seconds = (int)Math.Ceiling(Service.Settings.RewardCountdownSeconds);
+        if (!Open("A little surprise is coming!", Countdown(seconds), "Yay! Back to play")) return;
+        ShownCard!.Close.SceneObject.SetActive(false);
+        ShownCard.Body.FontSize = HouseCards.CountdownSize;
+        Tick(seconds, onReward);
+    }
+
+    private void Tick(int left, Action<HouseReward>? onReward)
+    {
+        var card = ShownCard;
+        if (card is null || card.Root.IsDestroyed) return;
+        if (left > 0)
+        {
+            card.Body.Content = Countdown(left);
+            Service.Device.Clock.After(1, () => Tick(left - 1, onReward));
+            return;
+        }
+        RewardGranted = true;
+        card.Headline.Content = "Hooray! You did it!";
+        card.Body.Content = Message.Headline;
+        card.Body.FontSize = HouseCards.BodySize;
+        card.Close.SceneObject.SetActive(true);
+        onReward?.Invoke(Service.Settings.Reward);
+    }
+
+    private static string Countdown(int seconds) => $"Ready in {Math.Max(0, seconds)}";
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Quillhaven.Platform;
+
+namespace Quillhaven.Tests.Ads;
+
+/// <summary>
+/// A fresh engine for the ad tests: the log captured, the ad statics cleared, a network that is on or off as
+/// the test says, links of our own, and settings with a half-second load delay and a short countdown.
+/// </summary>
+internal sealed class AdsWorld
+{
+    public const double Delay = 0.5;
+
+    public static readonly HouseMessage[] Messages =
+        [new("First", "One", "ads/house-icon"), new("Second", "Two", "ads/house-icon")];
+
+    public AdsWorld(bool online = true, PreferenceStore? prefs = null, HouseAdSettings? settings = null, string platform = HostPlatform.Linux)
+    {
+        Log.Reset();
+        Log.StartCapture();
+        ResetStatics();
+        Engine = new Engine(new EngineOptions
+        {
+            Preferences = prefs,
+            Scenes = new NamedScenes(),
+            App = new AppServices(Path.GetTempPath(), linkOpener: Opened.Add, platform: platform),
+        });
+        Device = DeviceServices.Of(Engine);
+        Network = new FixedNetworkReachability(online);
+        Device.Network = Network;
+        Device.ContentRoot = new ContentRoot(ContentFolder);
+        Device.Links = new AppLinks("https://quillhaven.example/games", "https://quillhaven.example/rate",
+            "privacy/privacy-policy.html", "https://quillhaven.example/store/", "org.quillhaven.games", "127.0.0.1");
+        Engine.Scenes.SetBuildList(["Entry", "Home"]);
+        Ads = HouseAdService.Of(Engine);
+        Ads.Settings = settings ?? new HouseAdSettings
+        {
+            LoadDelaySeconds = Delay,
+            RewardCountdownSeconds = 2,
+            ConsentStatus = HouseConsentRequirement.NotRequired,
+            Messages = Messages,
+        };
+    }
+
+    /// <summary>The repository's content folder.</summary>
+    public static string ContentFolder { get; } = FindContent();
+
+    public Engine Engine { get; }
+    public DeviceServices Device { get; }
+    public FixedNetworkReachability Network { get; }
+    public HouseAdService Ads { get; }
+    public List<string> Opened { get; } = new();
+    public IReadOnlyList<string> Lines => Log.Captured!;
+
+    public int Count(string line) => Lines.Count(l => l == line);
+
+    /// <summary>Loads asked for, of one format.</summary>
+    public int LoadsOf(HouseAdFormat format) => Ads.Loads.Count(l => l.Format == format);
+
+    public static void ResetStatics()
+    {
+        AdsController.s_Instance = null!;
+        AdsController._isInitialized = false;
+        AdsController.nativeStatus = null;
+        AssignAdIds.instance = null!;
+        AssignAdIds.bannerimage1 = null!;
+        AdsInitilizer.instance = null!;
+        AdsInitilizer.PersonlizedAds = false;
+        RewardedVideo.instance = null!;
+        RewardedVideo.obj_name = null!;
+        CheckInternetConnectivity._instance = null!;
+    }
+
+    /// <summary>The ad service's object as the entry scene holds it: the controller and the first-load starter.</summary>
+    public AdsController AddService(bool testConsent = false)
+    {
+        var o = new SceneObject("AdsController");
+        var controller = o.AddComponent<AdsController>();
+        controller.testConsent = testConsent;
+        o.AddComponent<AdsInitilizer>();
+        Engine.Add(o);
+        return controller;
+    }
+
+    /// <summary>The service, initialised, with the first loads answered.</summary>
+    public AdsController StartedService()
+    {
+        var controller = AddService();
+        Engine.Step(1.0 / 60);
+        Engine.Step(1.0 / 60);
+        controller.LoadAdsOnStart();
+        Engine.RunSeconds(Delay + 0.1);
+        return controller;
+    }
+
+    public void Run(double seconds) => Engine.RunSeconds(seconds);
+
+    /// <summary>Presses and releases over the middle of a UI object.</summary>
+    public void Tap(SceneObject ui)
+    {
+        Assert.True(UiLayout.TryScreenRect(ui, out var rect), $"'{ui.Name}' is not on a canvas");
+        Engine.Input.TouchDown(0, rect.Center);
+        Engine.Step(1.0 / 60);
+        Engine.Input.TouchUp(0);
+        Engine.Step(1.0 / 60);
+    }
+
+    /// <summary>The close button of a house card.</summary>
+    public static SceneObject CloseOf(SceneObject card) => card.Transform.Find("Card/Close")!.SceneObject;
+
+    /// <summary>A point in the middle of the screen, in pixels.</summary>
+    public Vector2 Middle => new(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "build.yaml"))) return candidate;
+        }
+        throw new InvalidOperationException("The repository's content folder was not found.");
+    }
+}
+
+/// <summary>Scenes that hold one empty object named after the scene.</summary>
+internal sealed class NamedScenes : ISceneSource
+{
+    public IReadOnlyList<SceneObject> Build(string sceneName) => [new SceneObject(sceneName)];
+}
