@@ -20,6 +20,28 @@ foreach (var n in new[] { 250, 500, 1_000, 2_000 })
         note: () => $"{engine.Contacts.ContactCount} touching pairs"));
 }
 
+var tweens = MotionScenarios.Tweens(1_000);
+results.Add(FrameMeter.Measure("1,000 looping tweens", tweens, note: () => $"{TweenEngine.For(tweens).Count} live"));
+var animators = MotionScenarios.Animators(200, eventArgument: false);
+results.Add(FrameMeter.Measure("200 animators, event without argument", animators, note: () => MotionScenarios.EventNote(animators)));
+var withArgument = MotionScenarios.Animators(200, eventArgument: true);
+results.Add(FrameMeter.Measure("200 animators, event with an int argument", withArgument, note: () => MotionScenarios.EventNote(withArgument)));
+var both = MotionScenarios.TweensAndAnimators(1_000, 200);
+results.Add(FrameMeter.Measure("1,000 tweens and 200 animators together", both, note: () => MotionScenarios.EventNote(both)));
+
 Console.WriteLine($"{"scenario",-50} {"µs/frame",10} {"bytes/frame",12}  note");
 foreach (var r in results)
     Console.WriteLine($"{r.Scenario,-50} {r.MicrosecondsPerFrame,10:F1} {r.BytesPerFrame,12:F1}  {r.Note}");
+
+// One-off operations: loading and instantiation, per operation.
+var operations = new List<OnceCost>();
+using (var content = BenchContent.Create(rows: 20, itemsPerRow: 14))
+{
+    operations.AddRange(ContentScenarios.LargeScene(content));
+    operations.Add(ContentScenarios.Instantiation(content, perRound: 500));
+}
+operations.AddRange(ContentScenarios.LargestRealScene());
+Console.WriteLine();
+Console.WriteLine($"{"operation",-50} {"µs/op",10} {"bytes/op",12}  note");
+foreach (var r in operations)
+    Console.WriteLine($"{r.Scenario,-50} {r.Microseconds,10:F1} {r.Bytes,12:F0}  {r.Note}");

@@ -30,7 +30,7 @@ public static class AdRequest
     public static void OpenLink(Func<AssignAdIds, string> link, string what)
     {
         var ads = Entry(what);
-        if (ads is not null) Engine.Current.App.OpenUrl(link(ads) ?? "");
+        if (ads is not null) AdsBridge.OpenLink(link(ads) ?? "");
     }
 
     private static AssignAdIds? Entry(string what)

@@ -33,6 +33,8 @@ public static class ContentCheck
                 if (result.Value is null && result.FileProblems.Count == 0) problems.Add(new ContentProblem(name, 0, 0, result.Error!));
                 problems.AddRange(result.FileProblems);
             }
+        problems.AddRange(HouseAdSettingsFile.Check(root));
+        problems.AddRange(AppLinks.Check(root));
         return problems.Items.ToArray();
     }
 

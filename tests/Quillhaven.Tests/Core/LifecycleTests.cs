@@ -38,11 +38,12 @@ public class LifecycleTests
         Assert.Equal(
             ["a.Drag", "a.Stay:b", "b.Stay:a", "a.Update", "b.Update", "a.step1", "system", "render", "a.step2"],
             world.Frame());
+        // An object on its way out leaves its contacts in the frame of the request, and is gone at its end.
         world.Engine.Destroy(a.SceneObject);
         Assert.Equal(
-            ["a.Drag", "a.Stay:b", "b.Stay:a", "a.Update", "b.Update", "system", "render", "a.OnDisable", "a.OnDestroy"],
+            ["a.Drag", "a.Exit:b", "b.Exit:a", "a.Update", "b.Update", "system", "render", "a.OnDisable", "a.OnDestroy"],
             world.Frame());
-        Assert.Equal(["b.Exit:a", "b.Update", "system", "render"], world.Frame());
+        Assert.Equal(["b.Update", "system", "render"], world.Frame());
     }
 
     public enum Arrival { AddedDuringUpdate, EnabledLater, ActivatedLater, ParentActivatedLater, EnabledByAnotherStart }
