@@ -12,8 +12,18 @@ public static class EulerAngles3D
     private const float RadToDeg = 180f / MathF.PI;
 
     /// <summary>The rotation for Euler angles in degrees (z, then x, then y).</summary>
-    public static Quaternion ToQuaternion(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+    /// <summary>The rotation of these angles (yaw y, pitch x, roll z), written out: cheaper than the library call.</summary>
+    public static Quaternion ToQuaternion(Vector3 degrees)
+    {
+        var (sy, cy) = MathF.SinCos(degrees.Y * DegToRad * 0.5f);
+        var (sp, cp) = MathF.SinCos(degrees.X * DegToRad * 0.5f);
+        var (sr, cr) = MathF.SinCos(degrees.Z * DegToRad * 0.5f);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     /// <summary>Angles in [0, 360) for a rotation; at the poles z is chosen as 0.</summary>
     public static Vector3 FromQuaternion(Quaternion q)
