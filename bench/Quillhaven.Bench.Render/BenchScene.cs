@@ -14,7 +14,8 @@ internal static class BenchScene
     private static readonly string[] Pictures = ["art/samples/bowl", "art/samples/strawberry", "art/samples/star"];
     private static readonly string[] Layers = ["Default", "layer1"];
 
-    public static Engine Build()
+    /// <summary>The scene; <paramref name="scale"/> below 1 shrinks every sprite, leaving the per-sprite work and little of the filling.</summary>
+    public static Engine Build(float scale = 1f)
     {
         var engine = new Engine();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -36,6 +37,7 @@ internal static class BenchScene
             var obj = new SceneObject($"sprite {i}");
             obj.Transform.LocalPosition = new Vector3(Next(random, -8.5f, 8.5f), Next(random, -4.7f, 4.7f), Next(random, -2, 2));
             obj.Transform.LocalEulerAngles = new Vector3(0, 0, Next(random, -180, 180));
+            obj.Transform.LocalScale = new Vector3(scale);
             var renderer = obj.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprites[random.Next(sprites.Count)];
             renderer.SortingLayerName = Layers[random.Next(Layers.Length)];

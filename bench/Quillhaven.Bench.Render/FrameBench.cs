@@ -12,10 +12,11 @@ namespace Quillhaven.Bench.Render;
 /// </summary>
 internal static class FrameBench
 {
-    private const int Rounds = 5, FramesPerRound = 200, WarmUp = 60;
+    private const int Rounds = 3, FramesPerRound = 100, WarmUp = 30, Collects = 500;
 
-    public static void Run(Engine engine, SceneRenderer renderer, FrameLayout layout)
+    public static void Run(string title, Engine engine, SceneRenderer renderer, FrameLayout layout)
     {
+        Console.WriteLine($"--- {title}");
         var target = FrameTarget.Window(layout.WindowWidth, layout.WindowHeight);
         var plain = new PlainLoop(engine, renderer.Textures, layout);
         void Ours() => renderer.Draw(engine, layout, target);
@@ -36,6 +37,11 @@ internal static class FrameBench
         Console.WriteLine($"bare loop  {Stats(plainSubmit)}    {Stats(plainFrame)}");
         Console.WriteLine($"ratio      {Median(ourSubmit) / Median(plainSubmit),10:0.00}x              {Median(ourFrame) / Median(plainFrame),10:0.00}x");
         Console.WriteLine($"allocated by our frames: {allocated / (double)(Rounds * FramesPerRound):0} bytes a frame");
+        // The part of our frame the bare loop does not do at all: walking the scene, taking matrices, sorting.
+        var list = new WorldDrawList();
+        var walk = Stopwatch.StartNew();
+        for (var i = 0; i < Collects; i++) list.Collect(engine);
+        Console.WriteLine($"scene walk and sort alone: {walk.Elapsed.TotalMilliseconds / Collects:0.000} ms a frame");
     }
 
     private static void Measure(Action draw, int frames, List<double>? submit, List<double>? frame)

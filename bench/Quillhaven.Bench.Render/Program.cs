@@ -21,8 +21,8 @@ if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (is there a di
 Raylib.SetTargetFPS(0);
 try
 {
-    var engine = BenchScene.Build();
     var layout = FrameLayout.Fit(1280, 720, null);
+    var engine = BenchScene.Build();
     layout.ApplyTo(engine.Screen);
     using var renderer = new SceneRenderer(content, cache);
     renderer.Prewarm(engine);
@@ -37,7 +37,10 @@ try
     }
     else
     {
-        FrameBench.Run(engine, renderer, layout);
+        FrameBench.Run("2,000 sprites as authored (0.6 to 2.3 units)", engine, renderer, layout);
+        var tiny = BenchScene.Build(scale: 0.1f);
+        layout.ApplyTo(tiny.Screen);
+        FrameBench.Run("the same 2,000 sprites at a tenth of the size (per-sprite cost, little filling)", tiny, renderer, layout);
     }
     Console.WriteLine($"peak working set: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
     return 0;

@@ -1,0 +1,69 @@
+using Raylib_cs;
+
+namespace Quillhaven.Desktop.Render;
+
+/// <summary>
+/// The game's window: 1280×720 to start, resizable, smoothed edges, paced to the display at 60 frames a
+/// second; F11 switches full screen. Escape is the game's back key, so it does not close the window: the
+/// close button does.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "Quillhaven";
+
+    /// <summary>The size the window opens at.</summary>
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>Frames per second aimed at.</summary>
+    public const int TargetFps = 60;
+
+    private bool _closed;
+
+    private DesktopWindow() { }
+
+    /// <summary>Opens the window, or returns null with the reason (no display, no GL).</summary>
+    public static DesktopWindow? Open(out string? problem, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        problem = null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            problem = "No window could be opened (is there a display? Use --headless to run without one)";
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(TargetFps);
+        return new DesktopWindow();
+    }
+
+    /// <summary>True once the close button was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The drawing area's width in pixels (0 while minimised).</summary>
+    public int RenderWidth => Raylib.GetRenderWidth();
+
+    /// <summary>The drawing area's height in pixels (0 while minimised).</summary>
+    public int RenderHeight => Raylib.GetRenderHeight();
+
+    /// <summary>True while minimised or too small to draw in.</summary>
+    public bool IsHidden => Raylib.IsWindowMinimized() || RenderWidth <= 0 || RenderHeight <= 0;
+
+    /// <summary>Handles the window's own keys (F11: full screen on the desktop's size, and back).</summary>
+    public void HandleKeys()
+    {
+        // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on a mode change.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        Raylib.CloseWindow();
+    }
+}

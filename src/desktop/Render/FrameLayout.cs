@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quillhaven.Platform;
+
+namespace Quillhaven.Desktop.Render;
+
+/// <summary>
+/// Where a frame goes in the window: the whole drawing area, or, for a camera whose scene fixed an aspect
+/// that the window does not have, the biggest centred rectangle of that aspect (bars fill the rest). The
+/// game sees only this rectangle: the engine's screen is its size and pointer positions are relative to it,
+/// so taps, UI and world agree whatever the window's shape.
+/// </summary>
+public readonly record struct FrameLayout(int WindowWidth, int WindowHeight, int X, int Y, int Width, int Height)
+{
+    // Shapes this close count as equal: a bar of a pixel or two would only look like a glitch.
+    private const float AspectTolerance = 0.01f;
+
+    /// <summary>True when bars show beside or above and below the picture.</summary>
+    public bool IsLetterboxed => Width != WindowWidth || Height != WindowHeight;
+
+    /// <summary>The picture's top-left corner in window pixels.</summary>
+    public Vector2 Origin => new(X, Y);
+
+    /// <summary>The layout for a window of this size showing a picture of <paramref name="fixedAspect"/> (null follows the window).</summary>
+    public static FrameLayout Fit(int windowWidth, int windowHeight, float? fixedAspect)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        var full = new FrameLayout(windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
+        if (fixedAspect is not { } aspect || !(aspect > 0) || !float.IsFinite(aspect)) return full;
+        var windowAspect = windowWidth / (float)windowHeight;
+        if (MathF.Abs(aspect / windowAspect - 1f) < AspectTolerance) return full;
+        if (aspect > windowAspect)
+        {
+            var height = Math.Clamp((int)MathF.Round(windowWidth / aspect), 1, windowHeight);
+            return full with { Y = (windowHeight - height) / 2, Height = height };
+        }
+        var width = Math.Clamp((int)MathF.Round(windowHeight * aspect), 1, windowWidth);
+        return full with { X = (windowWidth - width) / 2, Width = width };
+    }
+
+    /// <summary>The layout for the scene's main camera: letterboxed only when the camera fixes its aspect.</summary>
+    public static FrameLayout For(Engine engine, int windowWidth, int windowHeight)
+    {
+        var camera = engine.MainCamera;
+        return Fit(windowWidth, windowHeight, camera is { HasFixedAspect: true } ? camera.Aspect : null);
+    }
+
+    /// <summary>Makes the engine's screen the picture's size, so that its conversions match what is drawn.</summary>
+    public void ApplyTo(ScreenInfo screen)
+    {
+        screen.Width = Width;
+        screen.Height = Height;
+    }
+
+    /// <summary>A window position (the mouse) as a position on the picture.</summary>
+    public Vector2 ToPicture(Vector2 window) => window - Origin;
+}
+
+/// <summary>
+/// The camera's view mapped onto the picture: world units to window pixels, exactly as
+/// <see cref="Camera.WorldToScreen"/> maps them, plus the picture's offset in the window.
+/// </summary>
+public readonly record struct WorldView(Vector2 CameraPosition, Vector2 PixelsPerUnit, Vector2 Centre)
+{
+    /// <summary>The view of <paramref name="camera"/> on the picture of <paramref name="layout"/>.</summary>
+    public static WorldView Of(Camera camera, FrameLayout layout)
+    {
+        var height = 2 * MathF.Max(1e-4f, camera.OrthographicSize);
+        var aspect = camera.Aspect > 0 ? camera.Aspect : layout.Width / (float)layout.Height;
+        var position = camera.Transform.Position;
+        return new WorldView(
+            new Vector2(position.X, position.Y),
+            new Vector2(layout.Width / (height * aspect), layout.Height / height),
+            new Vector2(layout.X + layout.Width / 2f, layout.Y + layout.Height / 2f));
+    }
+
+    /// <summary>A world point in window pixels (y down).</summary>
+    public Vector2 ToWindow(Vector3 world) => new(
+        Centre.X + (world.X - CameraPosition.X) * PixelsPerUnit.X,
+        Centre.Y - (world.Y - CameraPosition.Y) * PixelsPerUnit.Y);
+}

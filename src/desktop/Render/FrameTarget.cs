@@ -1,0 +1,81 @@
+using Raylib_cs;
+
+namespace Quillhaven.Desktop.Render;
+
+/// <summary>
+/// Where a frame is drawn: the window's back buffer, or a render texture (a screenshot without a visible
+/// window). Off-screen passes (masks) suspend it and resume it afterwards, clip rectangle included, since
+/// raylib keeps no stack of targets.
+/// </summary>
+public sealed class FrameTarget
+{
+    private readonly RenderTexture2D? _texture;
+    private Rectangle? _clip;
+
+    private FrameTarget(int width, int height, RenderTexture2D? texture)
+    {
+        Width = width;
+        Height = height;
+        _texture = texture;
+    }
+
+    /// <summary>The window's drawing area of this size (between BeginDrawing and EndDrawing).</summary>
+    public static FrameTarget Window(int width, int height) => new(width, height, null);
+
+    /// <summary>A render texture; the caller made it and frees it.</summary>
+    public static FrameTarget Texture(RenderTexture2D texture) => new(texture.Texture.Width, texture.Texture.Height, texture);
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>Starts drawing here.</summary>
+    public void Begin()
+    {
+        if (_texture is { } t) Raylib.BeginTextureMode(t);
+    }
+
+    /// <summary>Finishes drawing here (the clip ends too).</summary>
+    public void End()
+    {
+        Unclip();
+        if (_texture is not null) Raylib.EndTextureMode();
+        else Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Limits drawing to a rectangle in target pixels until <see cref="Unclip"/>.</summary>
+    public void Clip(Rectangle rect)
+    {
+        if (_clip is { } current && current.Equals(rect)) return;
+        if (_clip is not null) Raylib.EndScissorMode();
+        _clip = rect;
+        Scissor(rect);
+    }
+
+    /// <summary>Drawing reaches the whole target again.</summary>
+    public void Unclip()
+    {
+        if (_clip is null) return;
+        Raylib.EndScissorMode();
+        _clip = null;
+    }
+
+    /// <summary>Steps aside for an off-screen pass (a clip would cut it, and a clear ignores no clip).</summary>
+    public void Suspend()
+    {
+        if (_clip is not null) Raylib.EndScissorMode();
+        if (_texture is not null) Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws here again after <see cref="Suspend"/>, with the clip it had.</summary>
+    public void Resume()
+    {
+        if (_texture is { } t) Raylib.BeginTextureMode(t);
+        if (_clip is { } rect) Scissor(rect);
+    }
+
+    private static void Scissor(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quillhaven.Desktop.Render;
+
+/// <summary>
+/// Clips sprites by sprite masks without a stencil buffer or a shader (both uncertain on software GL): the
+/// sprites are drawn into an off-screen layer, the masks then erase (visible outside) or keep (visible
+/// inside) parts of that layer by blending, and the layer is laid over the frame. Soft mask edges stay soft.
+/// </summary>
+public sealed class MaskCompositor : IDisposable
+{
+    private RenderTexture2D _layer;
+    private RenderTexture2D _coverage;
+    private bool _hasLayer, _hasCoverage;
+
+    /// <summary>Starts a layer the size of the frame; the shapes drawn until <see cref="Erase"/> or <see cref="Keep"/> go into it.</summary>
+    public void Begin(FrameTarget target)
+    {
+        target.Suspend();
+        Ensure(ref _layer, ref _hasLayer, target.Width, target.Height);
+        Raylib.BeginTextureMode(_layer);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Gpu.BeginPremultiplyingInto();
+    }
+
+    /// <summary>Removes from the layer whatever the masks drawn by <paramref name="drawMasks"/> cover, then lays it over the frame.</summary>
+    public void Erase(FrameTarget target, Action drawMasks)
+    {
+        Gpu.EndBlend();
+        Gpu.BeginErasing();
+        drawMasks();
+        Gpu.EndBlend();
+        Raylib.EndTextureMode();
+        Compose(target, _layer);
+    }
+
+    /// <summary>Keeps of the layer only what the masks drawn by <paramref name="drawMasks"/> cover, then lays it over the frame.</summary>
+    public void Keep(FrameTarget target, Action drawMasks)
+    {
+        Gpu.EndBlend();
+        Raylib.EndTextureMode();
+        // The masks' union first, on a layer of its own, so that overlapping masks keep no less than one would.
+        Ensure(ref _coverage, ref _hasCoverage, target.Width, target.Height);
+        Raylib.BeginTextureMode(_coverage);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Gpu.BeginPremultiplyingInto();
+        drawMasks();
+        Gpu.EndBlend();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginTextureMode(_layer);
+        Gpu.BeginKeepingCovered();
+        DrawLayer(_coverage);
+        Gpu.EndBlend();
+        Raylib.EndTextureMode();
+        Compose(target, _layer);
+    }
+
+    public void Dispose()
+    {
+        if (_hasLayer) Raylib.UnloadRenderTexture(_layer);
+        if (_hasCoverage) Raylib.UnloadRenderTexture(_coverage);
+        _hasLayer = _hasCoverage = false;
+    }
+
+    private static void Compose(FrameTarget target, RenderTexture2D layer)
+    {
+        target.Resume();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawLayer(layer);
+        Raylib.EndBlendMode();
+    }
+
+    // Render textures are stored bottom row first: drawn with a negative source height they come out upright.
+    private static void DrawLayer(RenderTexture2D layer)
+    {
+        var texture = layer.Texture;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, texture.Width, texture.Height), Vector2.Zero, 0, Color.White);
+    }
+
+    private static void Ensure(ref RenderTexture2D texture, ref bool exists, int width, int height)
+    {
+        if (exists && texture.Texture.Width == width && texture.Texture.Height == height) return;
+        if (exists) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
+        exists = true;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Quillhaven.Desktop.Text;
+using Quillhaven.Platform;
+using Raylib_cs;
+using Color = Quillhaven.Platform.Color;
+using Image = Quillhaven.Platform.Image;
+
+namespace Quillhaven.Desktop.Render;
+
+/// <summary>
+/// Draws one frame of the running scene: the camera's background (with soft bars around a letterboxed
+/// picture), the world through the main camera, then every canvas. Keeps the textures of the scene's art,
+/// rasterising a new scene's pictures side by side as it starts and freeing those no longer used when the
+/// game releases assets. Needs an open window; call from the main thread.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>What shows where no camera draws: a calm dark blue rather than a flash of black.</summary>
+    public static readonly Color NoCamera = new(0.16f, 0.18f, 0.27f);
+
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
+    private readonly UiFont _font;
+    private Engine? _engine;
+
+    /// <summary>Art from <paramref name="contentRoot"/>, rasterised through a disk cache in <paramref name="cacheFolder"/> (none when null).</summary>
+    public SceneRenderer(string contentRoot, string? cacheFolder)
+    {
+        Textures = new TextureCache(contentRoot, cacheFolder);
+        _font = UiFont.Load();
+        _world = new WorldRenderer(Textures);
+        _ui = new UiRenderer(Textures, _font);
+    }
+
+    /// <summary>The scene's textures.</summary>
+    public TextureCache Textures { get; }
+
+    /// <summary>Sprites and particles drawn in the last frame.</summary>
+    public int WorldDrawnCount => _world.DrawnCount;
+
+    /// <summary>Follows the engine's scene changes (prewarming art) and asset releases (freeing textures); prewarms the current scene.</summary>
+    public void Attach(Engine engine)
+    {
+        Detach();
+        _engine = engine;
+        engine.Scenes.SceneActivated += OnSceneActivated;
+        engine.Scenes.AssetsReleased += OnAssetsReleased;
+        Prewarm(engine);
+    }
+
+    /// <summary>Stops following the engine.</summary>
+    public void Detach()
+    {
+        if (_engine is null) return;
+        _engine.Scenes.SceneActivated -= OnSceneActivated;
+        _engine.Scenes.AssetsReleased -= OnAssetsReleased;
+        _engine = null;
+    }
+
+    /// <summary>Rasterises and uploads every picture the scene's objects name, side by side.</summary>
+    public void Prewarm(Engine engine)
+    {
+        var camera = engine.MainCamera;
+        if (camera is not null)
+        {
+            var layout = FrameLayout.Fit(engine.Screen.Width, engine.Screen.Height, null);
+            Textures.Follow(WorldView.Of(camera, layout).PixelsPerUnit.Y);
+        }
+        Textures.Prewarm(SpritesIn(engine).Values);
+    }
+
+    /// <summary>Draws the frame; between BeginDrawing and EndDrawing for a window target.</summary>
+    public void Draw(Engine engine, FrameLayout layout, FrameTarget target)
+    {
+        target.Begin();
+        var camera = engine.MainCamera;
+        var background = camera?.BackgroundColor ?? NoCamera;
+        Raylib.ClearBackground(Gpu.ToRay(background with { A = 1 }));
+        if (layout.IsLetterboxed) DrawBars(layout, background);
+        if (camera is not null)
+        {
+            var view = WorldView.Of(camera, layout);
+            Textures.Follow(view.PixelsPerUnit.Y);
+            if (layout.IsLetterboxed) target.Clip(new Rectangle(layout.X, layout.Y, layout.Width, layout.Height));
+            _world.Draw(engine, camera, layout, target);
+            target.Unclip();
+        }
+        _ui.Draw(engine, layout, target);
+        target.End();
+    }
+
+    public void Dispose()
+    {
+        Detach();
+        _world.Dispose();
+        Textures.Dispose();
+        _font.Dispose();
+    }
+
+    /// <summary>Every picture named by a live drawable of the scene, active or not, by content path.</summary>
+    public static Dictionary<string, Sprite> SpritesIn(Engine engine)
+    {
+        var sprites = new Dictionary<string, Sprite>();
+        foreach (var obj in engine.Objects)
+        {
+            if (obj.IsDestroyed) continue;
+            foreach (var c in obj.Components)
+            {
+                var sprite = c switch
+                {
+                    SpriteRenderer r => r.Sprite,
+                    Image i => i.Sprite,
+                    RawImage r => r.Texture,
+                    SpriteMask m => m.Sprite,
+                    ParticleSystem p => p.Texture,
+                    _ => null,
+                };
+                if (sprite is not null && !c.IsDestroyed) sprites.TryAdd(sprite.Path, sprite);
+            }
+        }
+        return sprites;
+    }
+
+    private void OnSceneActivated(string scene)
+    {
+        if (_engine is { } engine) Prewarm(engine);
+    }
+
+    private void OnAssetsReleased()
+    {
+        if (_engine is not { } engine) return;
+        var freed = Textures.ReleaseExcept(SpritesIn(engine).Keys.ToHashSet());
+        if (freed > 0) Log.Info($"Freed {freed} textures no longer used");
+    }
+
+    // The bars take a darker shade of the scene's sky, with a soft shadow where they meet the picture.
+    private static void DrawBars(FrameLayout layout, Color background)
+    {
+        var bar = Gpu.ToRay(new Color(background.R * 0.45f, background.G * 0.45f, background.B * 0.5f));
+        var shade = new Raylib_cs.Color(0, 0, 0, 70);
+        var clear = new Raylib_cs.Color(0, 0, 0, 0);
+        const int soft = 18;
+        if (layout.X > 0)
+        {
+            Raylib.DrawRectangle(0, 0, layout.X, layout.WindowHeight, bar);
+            Raylib.DrawRectangle(layout.X + layout.Width, 0, layout.WindowWidth - layout.X - layout.Width, layout.WindowHeight, bar);
+            Raylib.DrawRectangleGradientH(layout.X - soft, 0, soft, layout.WindowHeight, clear, shade);
+            Raylib.DrawRectangleGradientH(layout.X + layout.Width, 0, soft, layout.WindowHeight, shade, clear);
+        }
+        if (layout.Y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, layout.WindowWidth, layout.Y, bar);
+            Raylib.DrawRectangle(0, layout.Y + layout.Height, layout.WindowWidth, layout.WindowHeight - layout.Y - layout.Height, bar);
+            Raylib.DrawRectangleGradientV(0, layout.Y - soft, layout.WindowWidth, soft, clear, shade);
+            Raylib.DrawRectangleGradientV(0, layout.Y + layout.Height, layout.WindowWidth, soft, shade, clear);
+        }
+    }
+}

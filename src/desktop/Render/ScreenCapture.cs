@@ -1,0 +1,127 @@
+using Quillhaven.Platform;
+using Raylib_cs;
+
+namespace Quillhaven.Desktop.Render;
+
+/// <summary>
+/// PNG pictures of what the window shows. <see cref="Request"/> asks for one at the end of the current
+/// frame (walkthrough screenshot steps, the game's screenshot component); the window loop writes it once
+/// the frame is drawn and before it is shown, so the file holds exactly that frame.
+/// </summary>
+public static class ScreenCapture
+{
+    private static readonly object Gate = new();
+    private static readonly List<string> Pending = new();
+
+    /// <summary>Asks for a PNG of the current frame at <paramref name="path"/> (relative paths: from the working folder).</summary>
+    public static void Request(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        lock (Gate) Pending.Add(Path.GetFullPath(path));
+    }
+
+    /// <summary>True while a requested picture has not been written yet.</summary>
+    public static bool HasPending
+    {
+        get { lock (Gate) return Pending.Count > 0; }
+    }
+
+    /// <summary>Drops requests not written (a run without a window ends).</summary>
+    public static void Cancel()
+    {
+        lock (Gate) Pending.Clear();
+    }
+
+    /// <summary>Writes every requested picture from the frame just drawn; a failure is a log line, not the end of the game.</summary>
+    public static void WritePending()
+    {
+        string[] paths;
+        lock (Gate)
+        {
+            if (Pending.Count == 0) return;
+            paths = Pending.ToArray();
+            Pending.Clear();
+        }
+        foreach (var path in paths)
+        {
+            if (WriteWindow(path) is { } problem) Log.Warning(problem);
+            else Log.Info($"Screenshot written to {path}");
+        }
+    }
+
+    /// <summary>Writes the window's frame as drawn so far (before it is shown); null, or why no picture was written.</summary>
+    public static string? WriteWindow(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen(); // opaque: raylib sets every alpha to 255
+        try { return Export(image, path); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Writes a render texture's picture (upright, opaque); null, or why no picture was written.</summary>
+    public static string? WriteTexture(RenderTexture2D texture, string path)
+    {
+        var image = Raylib.LoadImageFromTexture(texture.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            // Blending leaves partial alpha in an off-screen frame; a picture of a screen has none.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            return Export(image, path);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>
+    /// After a run without a window: draws the engine's current frame in a hidden window, off screen, and
+    /// writes it to <paramref name="path"/>. Returns null, or why no picture was written (no display, no
+    /// window, the file refused); the caller logs it.
+    /// </summary>
+    public static string? HeadlessScreenshot(Engine engine, string path, string contentRoot, string? cacheFolder = null)
+    {
+        if (!DisplayAvailable())
+            return $"No screenshot written to {path}: there is no display to draw on (DISPLAY is not set); run under xvfb-run to get one";
+        var width = Math.Max(1, engine.Screen.Width);
+        var height = Math.Max(1, engine.Screen.Height);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, DesktopWindow.Title);
+        if (!Raylib.IsWindowReady()) return $"No screenshot written to {path}: no window could be opened on the display";
+        try
+        {
+            using var renderer = new SceneRenderer(contentRoot, cacheFolder);
+            renderer.Prewarm(engine);
+            var texture = Raylib.LoadRenderTexture(width, height);
+            try
+            {
+                var layout = FrameLayout.For(engine, width, height);
+                layout.ApplyTo(engine.Screen);
+                renderer.Draw(engine, layout, FrameTarget.Texture(texture));
+                return WriteTexture(texture, path);
+            }
+            finally { Raylib.UnloadRenderTexture(texture); }
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>True where a window could be opened: always on Windows and macOS, with an X or Wayland display elsewhere.</summary>
+    public static bool DisplayAvailable() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static string? Export(Raylib_cs.Image image, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } folder) Directory.CreateDirectory(folder);
+            if (image.Width <= 0 || image.Height <= 0) return $"No screenshot written to {full}: the frame could not be read back";
+            return Raylib.ExportImage(image, full) ? null : $"The screenshot could not be written to {full}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"The screenshot could not be written to {path}: {e.Message}";
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Quillhaven.Desktop.Art;
+using Quillhaven.Platform;
+using Raylib_cs;
+
+namespace Quillhaven.Desktop.Render;
+
+/// <summary>
+/// One GPU texture per picture and raster size: the sprite's SVG rasterised at its world size × pixels per
+/// unit × <see cref="Sharpness"/>, uploaded with mipmaps, kept until released. Missing or broken art is the
+/// placeholder (the rasteriser says so once). Needs an open window; call from the main thread.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<TextureKey, Texture2D> _textures = new();
+    private readonly SvgRasterizer _rasterizer;
+    private readonly ContentRoot _content;
+    private readonly HashSet<string> _refused = new();
+    private float _sharpness = 1f;
+
+    /// <summary>Rasterises art found under <paramref name="contentRoot"/>, through a disk cache in <paramref name="cacheFolder"/> (none when null).</summary>
+    public TextureCache(string contentRoot, string? cacheFolder)
+    {
+        _content = new ContentRoot(contentRoot);
+        _rasterizer = new SvgRasterizer(cacheFolder);
+    }
+
+    /// <summary>Raster pixels per art pixel: 1, or 2 where the picture is shown larger than the art's own size.</summary>
+    public float Sharpness
+    {
+        get => _sharpness;
+        set
+        {
+            var sharpness = value >= 1.5f ? 2f : 1f;
+            if (sharpness == _sharpness) return;
+            _sharpness = sharpness;
+            // Textures of the old size would only waste memory; the disk cache makes the new ones quick.
+            Clear();
+        }
+    }
+
+    /// <summary>Textures on the GPU now.</summary>
+    public int Count => _textures.Count;
+
+    /// <summary>
+    /// Follows a view showing <paramref name="screenPixelsPerUnit"/> window pixels per world unit: sharper art
+    /// once the picture is clearly larger than the art's own size, back to normal once it is not larger at all.
+    /// The gap between the two keeps a window resized about the threshold from rasterising again and again.
+    /// </summary>
+    public void Follow(float screenPixelsPerUnit)
+    {
+        if (_sharpness < 2 && screenPixelsPerUnit > Sprite.PixelsPerUnit * 1.25f) Sharpness = 2;
+        else if (_sharpness >= 2 && screenPixelsPerUnit <= Sprite.PixelsPerUnit) Sharpness = 1;
+    }
+
+    /// <summary>The sprite's texture, rasterised and uploaded now if it is not there yet.</summary>
+    public Texture2D Get(Sprite sprite)
+    {
+        var key = KeyOf(sprite);
+        if (_textures.TryGetValue(key, out var texture)) return texture;
+        return Add(key, Rasterize(sprite.Path, key.Box));
+    }
+
+    /// <summary>Rasterises the sprites not yet on the GPU side by side on worker threads, then uploads them.</summary>
+    public void Prewarm(IEnumerable<Sprite> sprites)
+    {
+        var missing = new HashSet<TextureKey>();
+        foreach (var sprite in sprites)
+        {
+            var key = KeyOf(sprite);
+            if (!_textures.ContainsKey(key)) missing.Add(key);
+        }
+        if (missing.Count == 0) return;
+        var work = missing.ToArray();
+        var images = new RasterImage[work.Length];
+        Parallel.For(0, work.Length, i => images[i] = Rasterize(work[i].Path, work[i].Box));
+        for (var i = 0; i < work.Length; i++) Add(work[i], images[i]);
+    }
+
+    /// <summary>Frees the textures of every picture not among <paramref name="inUse"/> (by content path).</summary>
+    public int ReleaseExcept(IReadOnlySet<string> inUse)
+    {
+        var gone = _textures.Keys.Where(k => !inUse.Contains(k.Path)).ToList();
+        foreach (var key in gone)
+        {
+            Raylib.UnloadTexture(_textures[key]);
+            _textures.Remove(key);
+        }
+        return gone.Count;
+    }
+
+    /// <summary>Frees every texture.</summary>
+    public void Clear()
+    {
+        foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+
+    public void Dispose() => Clear();
+
+    private Texture2D Add(TextureKey key, RasterImage image)
+    {
+        var texture = RaylibTextures.Upload(image);
+        _textures[key] = texture;
+        return texture;
+    }
+
+    private TextureKey KeyOf(Sprite sprite) =>
+        new(sprite.Path, PixelSize.ForWorld(Math.Max(sprite.Size.X, 0.01f), Math.Max(sprite.Size.Y, 0.01f), Sprite.PixelsPerUnit, _sharpness));
+
+    private RasterImage Rasterize(string contentPath, PixelSize box)
+    {
+        if (_content.FileOf(contentPath, ".svg") is { } file) return _rasterizer.Rasterize(file, box);
+        // A path that would leave the content folder names no file of ours: the placeholder, and one line.
+        lock (_refused)
+            if (_refused.Add(contentPath)) Log.Warning($"Art path '{contentPath}' is not a plain content path; drawing the placeholder");
+        return _rasterizer.Placeholder(box);
+    }
+
+    private readonly record struct TextureKey(string Path, PixelSize Box);
+}

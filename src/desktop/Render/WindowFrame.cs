@@ -1,0 +1,66 @@
+using Quillhaven.Platform;
+using Raylib_cs;
+
+namespace Quillhaven.Desktop.Render;
+
+/// <summary>
+/// The engine's drawing phase in a window: begins the frame, draws the scene, writes the screenshots asked
+/// for during the frame, and shows it (which also lets raylib read the next input). A drawing fault is
+/// logged and listed among the engine's errors once per message; the frame is still shown, so the
+/// window keeps answering.
+/// </summary>
+public sealed class WindowFrame
+{
+    private readonly Engine _engine;
+    private readonly SceneRenderer _renderer;
+    private readonly HashSet<string> _reported = new();
+
+    /// <summary>Draws <paramref name="engine"/>'s scene with <paramref name="renderer"/>.</summary>
+    public WindowFrame(Engine engine, SceneRenderer renderer)
+    {
+        _engine = engine;
+        _renderer = renderer;
+    }
+
+    /// <summary>Where this frame goes in the window; set before each step.</summary>
+    public FrameLayout Layout { get; set; } = FrameLayout.Fit(DesktopWindow.DefaultWidth, DesktopWindow.DefaultHeight, null);
+
+    /// <summary>False while the window is minimised: the frame is shown empty.</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>One frame: set as the engine's <see cref="Engine.Render"/>.</summary>
+    public void Draw()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            if (Visible)
+            {
+                _renderer.Draw(_engine, Layout, FrameTarget.Window(Layout.WindowWidth, Layout.WindowHeight));
+                ScreenCapture.WritePending();
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever pass the fault cut short must not leave the next frame clipped, blended or off screen.
+            Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            var line = $"Drawing failed: {e.GetType().Name}: {e.Message}";
+            if (!_reported.Add(line)) return;
+            Log.Error(line);
+            if (_engine.Errors.Count < 200) _engine.Errors.Add(line);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+            Count++;
+        }
+    }
+
+    /// <summary>Draws the scene as it stands, without a step (the picture at the end of a run).</summary>
+    public void DrawStill() => Draw();
+}

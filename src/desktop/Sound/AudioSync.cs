@@ -1,0 +1,115 @@
+using Quillhaven.Platform;
+
+namespace Quillhaven.Desktop.Sound;
+
+/// <summary>What <see cref="AudioSync"/> plays sounds on: the sound card, or a recorder in tests.</summary>
+public interface IVoiceOutput
+{
+    /// <summary>Starts a clip at a volume (0..1), looping or once.</summary>
+    SoundHandle Play(AudioClip clip, float volume, bool loop);
+
+    /// <summary>Stops a playing sound; a spent handle is ignored.</summary>
+    void Stop(SoundHandle handle);
+
+    /// <summary>Changes a playing sound's volume.</summary>
+    void SetVolume(SoundHandle handle, float volume);
+
+    /// <summary>Once a frame: keeps streams fed and retires finished sounds.</summary>
+    void Update();
+}
+
+/// <summary>The sound card through <see cref="RaylibAudioOutput"/>.</summary>
+public sealed class RaylibVoiceOutput(RaylibAudioOutput output) : IVoiceOutput
+{
+    public SoundHandle Play(AudioClip clip, float volume, bool loop) => output.Play(clip, volume, loop);
+    public void Stop(SoundHandle handle) => output.Stop(handle);
+    public void SetVolume(SoundHandle handle, float volume) => output.SetVolume(handle, volume);
+    public void Update() => output.Update();
+}
+
+/// <summary>
+/// Makes the engine's voices heard: once a frame it starts a sound for every voice that started, stops the
+/// sound of every voice that ended, and follows volume (source × one-shot × master, already folded into
+/// <see cref="AudioVoice.Volume"/>), loop and pause changes. A paused voice is silenced; when it resumes a
+/// loop starts again from its top and a one-shot stays silent, since the output cannot seek.
+/// </summary>
+public sealed class AudioSync
+{
+    private readonly IVoiceOutput _output;
+    private readonly Dictionary<long, Heard> _heard = new();
+    private readonly HashSet<long> _present = new();
+    private readonly HashSet<long> _seen = new();
+    private readonly List<long> _gone = new();
+    private AudioSystem? _system;
+    private long _version = -1;
+
+    /// <summary>Plays on <paramref name="output"/>.</summary>
+    public AudioSync(IVoiceOutput output) => _output = output;
+
+    /// <summary>Sounds playing now for the engine's voices.</summary>
+    public int Playing => _heard.Count;
+
+    /// <summary>Brings the output in line with the engine's voices; call once a frame after the engine's step.</summary>
+    public void Sync(Engine engine)
+    {
+        var system = engine.GetSystem<AudioSystem>();
+        if (!ReferenceEquals(system, _system)) { StopAll(); _system = system; }
+        if (system is not null && system.Version != _version)
+        {
+            _version = system.Version;
+            Follow(system.Voices);
+        }
+        _output.Update();
+    }
+
+    /// <summary>Stops every sound (the window closes).</summary>
+    public void StopAll()
+    {
+        foreach (var heard in _heard.Values) _output.Stop(heard.Handle);
+        _heard.Clear();
+        _seen.Clear();
+        _version = -1;
+    }
+
+    private void Follow(IReadOnlyList<AudioVoice> voices)
+    {
+        _present.Clear();
+        foreach (var voice in voices)
+        {
+            _present.Add(voice.Id);
+            if (!_heard.TryGetValue(voice.Id, out var heard))
+            {
+                if (voice.IsPaused) continue;
+                // Heard before and paused since: the output cannot seek, so only a loop comes back (from its top).
+                if (!voice.Loop && _seen.Contains(voice.Id)) continue;
+                _heard[voice.Id] = new Heard(_output.Play(voice.Clip, voice.Volume, voice.Loop), voice.Volume, voice.Loop);
+                _seen.Add(voice.Id);
+                continue;
+            }
+            if (voice.IsPaused || voice.Loop != heard.Loop)
+            {
+                // Paused: silent until resumed. Loop switched: start again the way it now plays.
+                _output.Stop(heard.Handle);
+                _heard.Remove(voice.Id);
+                if (!voice.IsPaused) _heard[voice.Id] = new Heard(_output.Play(voice.Clip, voice.Volume, voice.Loop), voice.Volume, voice.Loop);
+                continue;
+            }
+            if (voice.Volume != heard.Volume)
+            {
+                _output.SetVolume(heard.Handle, voice.Volume);
+                _heard[voice.Id] = heard with { Volume = voice.Volume };
+            }
+        }
+        _gone.Clear();
+        foreach (var id in _heard.Keys)
+            if (!_present.Contains(id)) _gone.Add(id);
+        foreach (var id in _gone)
+        {
+            _output.Stop(_heard[id].Handle);
+            _heard.Remove(id);
+        }
+        _seen.RemoveWhere(id => !_present.Contains(id));
+    }
+
+    private readonly record struct Heard(SoundHandle Handle, float Volume, bool Loop);
+}

@@ -1,0 +1,109 @@
+using Quillhaven.Desktop.Sound;
+using Quillhaven.Platform;
+
+namespace Quillhaven.Tests.Desktop;
+
+/// <summary>The engine's voices followed on a sound output.</summary>
+public sealed class RenderAudioSyncTests
+{
+    private readonly Engine _engine = new();
+    private readonly Recorder _output = new();
+    private readonly AudioSync _sync;
+    private readonly AudioClip _music = AudioClip.Silent("music", 2f);
+    private readonly AudioClip _pop = AudioClip.Silent("pop", 0.2f);
+
+    public RenderAudioSyncTests() => _sync = new AudioSync(_output);
+
+    [Fact]
+    public void Sounds_start_change_volume_and_stop_with_their_voices()
+    {
+        var music = Source("radio", _music, loop: true);
+        music.Volume = 0.5f;
+        music.Play();
+        music.PlayOneShot(_pop, 0.5f);
+        Frame();
+        Assert.Equal(["play music 0.5 loop", "play pop 0.25"], _output.Log);
+
+        AudioSystem.For(_engine).MasterVolume = 0.5f;
+        Frame();
+        Assert.Contains("volume music 0.25", _output.Log);
+
+        Frame(seconds: 0.3); // the pop has played out in the engine's clock
+        Assert.Contains("stop pop", _output.Log);
+        Assert.DoesNotContain("stop music", _output.Log);
+
+        music.SceneObject.SetActive(false);
+        Frame();
+        Assert.Contains("stop music", _output.Log);
+        Assert.Equal(0, _sync.Playing);
+    }
+
+    [Fact]
+    public void A_paused_voice_falls_silent_and_only_a_loop_comes_back()
+    {
+        var music = Source("radio", _music, loop: true);
+        var effect = Source("oven", AudioClip.Silent("ding", 1f), loop: false);
+        music.Play();
+        effect.Play();
+        Frame();
+        music.Pause();
+        effect.Pause();
+        Frame();
+        Assert.Equal(["stop music", "stop ding"], _output.Log.Skip(2));
+
+        music.UnPause();
+        effect.UnPause();
+        Frame();
+        Assert.Equal(["play music 1 loop"], _output.Log.Skip(4));
+    }
+
+    [Fact]
+    public void Nothing_plays_twice_and_a_new_engine_starts_clean()
+    {
+        Source("radio", _music, loop: true).Play();
+        Frame();
+        Frame();
+        Assert.Single(_output.Log);
+
+        var other = new Engine();
+        _sync.Sync(other);
+        Assert.Equal("stop music", _output.Log[^1]);
+        Assert.Equal(0, _sync.Playing);
+    }
+
+    private AudioSource Source(string name, AudioClip clip, bool loop)
+    {
+        var obj = new SceneObject(name);
+        var source = obj.AddComponent<AudioSource>();
+        (source.Clip, source.Loop) = (clip, loop);
+        _engine.Add(obj);
+        return source;
+    }
+
+    private void Frame(double seconds = 1.0 / 60)
+    {
+        _engine.Step(seconds);
+        _sync.Sync(_engine);
+    }
+
+    private sealed class Recorder : IVoiceOutput
+    {
+        private readonly Dictionary<int, string> _names = new();
+        private int _last;
+
+        public List<string> Log { get; } = new();
+
+        public SoundHandle Play(AudioClip clip, float volume, bool loop)
+        {
+            Log.Add($"play {clip.Name} {volume:0.##}{(loop ? " loop" : "")}");
+            _names[++_last] = clip.Name;
+            return new SoundHandle(_last);
+        }
+
+        public void Stop(SoundHandle handle) => Log.Add($"stop {_names[handle.Id]}");
+
+        public void SetVolume(SoundHandle handle, float volume) => Log.Add($"volume {_names[handle.Id]} {volume:0.##}");
+
+        public void Update() { }
+    }
+}
