@@ -8,6 +8,14 @@ public static class GameSession
     /// <summary>Headless runs without --frames, --seconds or --play stop after this much simulated time.</summary>
     public const double DefaultHeadlessSeconds = 10;
 
+    /// <summary>Without a window, a picture is drawn off screen where a display exists, or a line says why not.</summary>
+    private static Action<string> HeadlessPictures(Engine engine, ContentBootstrap content, string data) => path =>
+    {
+        var problem = Render.ScreenCapture.HeadlessScreenshot(engine, path, content.Root.Directory, Path.Combine(data, "cache", "art"));
+        if (problem is null) Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
+        else Log.Warning(problem);
+    };
+
     public static int Run(RunOptions options)
     {
         Log.Reset();
@@ -37,7 +45,11 @@ public static class GameSession
         string? failure;
         try
         {
-            failure = options.Headless ? HeadlessLoop.Run(engine, options) : WindowLoop.Run(engine, options, data);
+            failure = options.Headless
+                ? HeadlessLoop.Run(engine, options, HeadlessPictures(engine, content, data))
+                : WindowLoop.Run(engine, options, data, content.Root.Directory);
+            if (options.Headless && options.Screenshot is { } picture)
+                HeadlessPictures(engine, content, data)(picture);
         }
         finally
         {

@@ -46,6 +46,8 @@ public static class WindowLoop
         string? failure = null;
         engine.Render = frame.Draw;
         renderer.Attach(engine);
+        RunDrivers.Screenshot = ScreenCapture.Request;
+        ScreenCaptureService.Capture = frame.CaptureTo;
         try
         {
             while (!engine.App.QuitRequested && !window.CloseRequested)
@@ -76,6 +78,8 @@ public static class WindowLoop
         finally
         {
             engine.Render = null;
+            RunDrivers.Screenshot = null;
+            ScreenCaptureService.Capture = null;
             renderer.Detach();
             sound.StopAll();
             ScreenCapture.Cancel();

@@ -63,4 +63,21 @@ public sealed class WindowFrame
 
     /// <summary>Draws the scene as it stands, without a step (the picture at the end of a run).</summary>
     public void DrawStill() => Draw();
+
+    /// <summary>
+    /// Draws the scene as it stands into an off-screen picture of the window's size and writes it as a PNG at
+    /// once: for the game's own screenshots, taken after the frame has already been shown.
+    /// </summary>
+    public bool CaptureTo(string path)
+    {
+        var texture = Raylib.LoadRenderTexture(Math.Max(1, Layout.WindowWidth), Math.Max(1, Layout.WindowHeight));
+        try
+        {
+            _renderer.Draw(_engine, Layout, FrameTarget.Texture(texture));
+            var problem = ScreenCapture.WriteTexture(texture, path);
+            if (problem is not null) Log.Warning(problem);
+            return problem is null;
+        }
+        finally { Raylib.UnloadRenderTexture(texture); }
+    }
 }
