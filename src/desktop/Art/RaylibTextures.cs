@@ -28,6 +28,8 @@ public static class RaylibTextures
         }
         if (!Raylib.IsTextureValid(texture))
             throw new InvalidOperationException($"Raylib could not make a {image.Size} texture (is a window open?).");
+        // A picture is drawn once, never tiled: clamping keeps filtering from pulling one edge onto the other.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (mipmaps)
         {
             Raylib.GenTextureMipmaps(ref texture);
