@@ -8,7 +8,7 @@ internal sealed partial class WalkthroughParser
 {
     private const double DefaultDragSeconds = 0.5;
     private const double DefaultTimeout = 10;
-    private static readonly string[] StepNames = ["tap", "drag", "hold", "key", "wait", "wait_for", "screenshot", "expect", "log"];
+    private static readonly string[] StepNames = ["load", "tap", "drag", "hold", "key", "wait", "wait_for", "screenshot", "expect", "log"];
     private readonly string _name;
 
     private WalkthroughParser(string name) => _name = name;
@@ -46,6 +46,7 @@ internal sealed partial class WalkthroughParser
         var line = (int)keyNode.Start.Line;
         return kind switch
         {
+            "load" => new LoadStep(line, Name(value, "load")),
             "tap" => new TapStep(line, Name(value, "tap")),
             "drag" => Drag(line, value),
             "hold" => Hold(line, value),

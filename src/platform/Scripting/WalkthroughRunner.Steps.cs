@@ -11,6 +11,7 @@ public sealed partial class WalkthroughRunner
 
     private IEnumerator Begin(WalkthroughStep step) => step switch
     {
+        LoadStep s => Load(s.Scene),
         TapStep s => Gestures.Tap(_engine, PressPoint(s.Target)),
         DragStep s => Gestures.Drag(_engine, PressPoint(s.Target), DragEnd(s), s.Seconds),
         HoldStep s => Gestures.Hold(_engine, PressPoint(s.Target), s.Seconds,
@@ -31,6 +32,14 @@ public sealed partial class WalkthroughRunner
     };
 
     private string ActiveScene => _engine.Scenes.ActiveSceneName;
+
+    private IEnumerator Load(string scene)
+    {
+        if (_engine.Scenes.IndexOf(scene) < 0) throw new StepFailure($"scene '{scene}' is not in the build list");
+        // A script that begins where the run already stands starts there, rather than restarting it.
+        if (ActiveScene != scene) _engine.Scenes.Load(scene);
+        return Until(() => ActiveScene == scene, 5, () => $"scene '{scene}' did not load (active scene: '{ActiveScene}')");
+    }
 
     private string InScene => $" (scene '{ActiveScene}')";
 

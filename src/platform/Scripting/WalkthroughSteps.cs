@@ -43,6 +43,12 @@ public sealed record WaitStep(int Line, double Seconds) : WalkthroughStep(Line)
     public override string Describe() => $"wait {Num(Seconds)} s";
 }
 
+/// <summary>Go to a scene of the build list (unless it is already the active one) and wait until it is active.</summary>
+public sealed record LoadStep(int Line, string Scene) : WalkthroughStep(Line)
+{
+    public override string Describe() => $"load {Scene}";
+}
+
 /// <summary>Wait until a scene is the active one.</summary>
 public sealed record WaitForSceneStep(int Line, string Scene, double Timeout) : WalkthroughStep(Line)
 {

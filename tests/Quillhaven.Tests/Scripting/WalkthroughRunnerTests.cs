@@ -92,6 +92,22 @@ public class WalkthroughRunnerTests
     }
 
     [Fact]
+    public void LoadGoesToASceneOnlyWhenItIsNotAlreadyActive()
+    {
+        var f = new ScriptingFixture();
+        var run = f.Run("""
+            - load: second
+            - expect: {scene: second}
+            - load: second
+            - expect: {scene: second}
+            """);
+        Assert.Null(run.Failure);
+
+        var missing = new ScriptingFixture().Run("- load: nowhere");
+        Assert.Contains("scene 'nowhere' is not in the build list", missing.Failure);
+    }
+
+    [Fact]
     public void WaitForObjectSeesAnObjectComingOn()
     {
         var f = new ScriptingFixture();

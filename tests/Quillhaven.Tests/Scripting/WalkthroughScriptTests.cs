@@ -52,7 +52,7 @@ public class WalkthroughScriptTests
     [InlineData("- tap: a\n  - b: c", 2, "")]
     [InlineData("", 1, "the script is empty")]
     [InlineData("tap: box", 1, "expected a list of steps")]
-    [InlineData("- tap: box\n- tapp: box", 2, "unknown step 'tapp'; the steps are tap, drag")]
+    [InlineData("- tap: box\n- tapp: box", 2, "unknown step 'tapp'; the steps are load, tap, drag")]
     [InlineData("- tap: box\n- {tap: a, wait: 1}", 2, "each step is one 'name: value' pair")]
     [InlineData("- tap: ''", 1, "'tap' needs a name")]
     [InlineData("- drag: {object: a}", 1, "'drag' needs 'to'")]
