@@ -1,0 +1,94 @@
+using Quillhaven.Platform;
+using Quillhaven.Tests.Ads;
+using Quillhaven.Tests.Samples;
+
+namespace Quillhaven.Tests.FlowScenes;
+
+/// <summary>
+/// One start of the game on the repository's content, as the program makes it: preferences in a file of a
+/// data folder (a later run on the same folder reopens it), the network online (so the ad service's consent
+/// card comes, as on a machine with a network), links recorded instead of opened, the log captured and the
+/// statics of the run-long components cleared.
+/// </summary>
+internal sealed class FlowSceneRun : IDisposable
+{
+    public FlowSceneRun(string dataFolder, string firstScene = "entry", bool online = true)
+    {
+        Log.Reset();
+        Log.StartCapture();
+        ResetStatics();
+        App = new AppServices(dataFolder, linkOpener: _ => { });
+        var library = new SceneLibrary(ContentRoot.Locate(SampleRun.RepositoryFolder("content")));
+        Engine = new Engine(new EngineOptions { Preferences = PreferenceStore.InDataFolder(dataFolder), App = App, Scenes = library });
+        DeviceServices.Of(Engine).Network = new FixedNetworkReachability(online);
+        library.Install(Engine);
+        Engine.Scenes.SceneActivated += ScenesSeen.Add;
+        Engine.Scenes.Start(firstScene);
+    }
+
+    public Engine Engine { get; }
+    public AppServices App { get; }
+
+    /// <summary>Every scene activated so far, the first one included, in order.</summary>
+    public List<string> ScenesSeen { get; } = new();
+
+    public IReadOnlyList<string> LogLines => Log.Captured!;
+
+    /// <summary>Plays content/walkthroughs/NAME.yaml; <paramref name="afterFrame"/> runs after every engine step.</summary>
+    public WalkthroughRunner Play(string name, double maxSeconds, Action? afterFrame = null) =>
+        Play(WalkthroughScript.Load(SampleRun.RepositoryFolder($"content/walkthroughs/{name}.yaml")), maxSeconds, afterFrame);
+
+    public WalkthroughRunner Play(WalkthroughScript script, double maxSeconds, Action? afterFrame = null)
+    {
+        var runner = new WalkthroughRunner(Engine, script);
+        for (var frame = 0; frame < maxSeconds * 60 && !runner.Finished; frame++)
+        {
+            runner.BeforeFrame();
+            if (runner.Finished) break;
+            Engine.Step(1.0 / 60);
+            afterFrame?.Invoke();
+        }
+        runner.BeforeFrame();
+        if (!runner.Finished) runner.Stop($"did not finish within {maxSeconds} s");
+        return runner;
+    }
+
+    /// <summary>The object at that name or path in the running scene, active or not.</summary>
+    public SceneObject? Any(string name) => SceneTargets.FindAny(Engine, name);
+
+    /// <summary>The six progress labels of the hub, in the order cake, pizza, cupcake, rainbow cake, cards, balloon.</summary>
+    public string[] HubLabels() =>
+        HubTiles.Select(t => Any($"{t}/badge/count")!.GetComponent<Text>()!.Content).ToArray();
+
+    private static readonly string[] HubTiles = ["tile_cake", "tile_pizza", "tile_cupcake", "tile_rainbow_cake", "tile_cards", "tile_balloon"];
+
+    /// <summary>The run went through without a failed step, a caught exception or a call that reached no one.</summary>
+    public void AssertClean(WalkthroughRunner runner)
+    {
+        Assert.True(runner.Failure is null, runner.Failure);
+        Assert.True(Engine.ExceptionCount == 0, string.Join("\n", Engine.Errors));
+        Assert.DoesNotContain(LogLines, l => l.Contains("has no receiver") || l.Contains("has no target"));
+    }
+
+    /// <summary>Ends the run as the program does: the preferences written to their file.</summary>
+    public void Dispose()
+    {
+        Engine.Prefs.Flush();
+        ResetStatics();
+        Log.Reset();
+        SortingLayers.Set(["Default", "layer1"]);
+    }
+
+    private static void ResetStatics()
+    {
+        AdsWorld.ResetStatics();
+        backbtn.ad_flag = false;
+        SOUNDBTN.val = 2;
+        SoundManager.instance = null;
+        BtnSoundManager.Instance = null;
+        ParticlesController.instance = null;
+        GeneralScript._instance = null;
+        EventFun.count = 0;
+        GameRandom.Seed(7);
+    }
+}
