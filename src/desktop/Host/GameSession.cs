@@ -37,6 +37,10 @@ public static class GameSession
             Scenes = content.Scenes,
         });
         content.Install(engine);
+        // The house ads never use the network, but whether the device looks online changes what they show:
+        // scripted runs (walkthroughs, the monkey) see the same online device on every machine.
+        if (options.Play is not null || options.Monkey is not null)
+            DeviceServices.Of(engine).Network = new FixedNetworkReachability(true);
         var first = options.Scene ?? engine.Scenes.BuildList.FirstOrDefault();
         if (first is null) { Log.Error("The build list names no scene."); return 2; }
         if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return 2; }

@@ -33,8 +33,9 @@ public static class ContentCheck
                 if (result.Value is null && result.FileProblems.Count == 0) problems.Add(new ContentProblem(name, 0, 0, result.Error!));
                 problems.AddRange(result.FileProblems);
             }
-        problems.AddRange(HouseAdSettingsFile.Check(root));
-        problems.AddRange(AppLinks.Check(root));
+        // A designer's own folder may leave the ad settings and links out (the defaults then apply); present, they must be right.
+        if (File.Exists(Path.Combine(root.Directory, "ads", "settings.yaml"))) problems.AddRange(HouseAdSettingsFile.Check(root));
+        if (File.Exists(Path.Combine(root.Directory, "links.yaml"))) problems.AddRange(AppLinks.Check(root));
         return problems.Items.ToArray();
     }
 
