@@ -16,17 +16,25 @@ public sealed class BalloonContentTests
         using var run = new SampleRun("balloon_start");
         var engine = run.Engine;
 
-        var runner = run.Play("balloon", maxSeconds: 60);
+        // The panel is gone once the walkthrough is back on the hub: keep what it showed while it was up.
+        string? bestShown = null;
+        var newBestShown = false;
+        var runner = run.Play("balloon", maxSeconds: 60, afterFrame: () =>
+        {
+            if (engine.Scenes.ActiveSceneName != "balloon_game" || engine.Find("GameOverbg") is null) return;
+            bestShown = engine.Find("BestScore")?.GetComponent<Text>()?.Content;
+            newBestShown |= engine.Find("bestObj") is not null;
+        });
 
         Assert.Null(runner.Failure);
         Assert.Equal(0, engine.ExceptionCount);
         Assert.Empty(engine.Errors);
-        Assert.Equal("balloon_game", engine.Scenes.ActiveSceneName);
+        Assert.Equal("selectionScene", engine.Scenes.ActiveSceneName);
         Assert.True(engine.Prefs.GetInt("Score") > 0);
         Assert.Equal(1, engine.Prefs.GetInt("baloon"));
-        // The panel shows the new best this game set.
-        Assert.True(engine.Find("bestObj") is not null);
-        Assert.Equal(engine.Prefs.GetInt("Score").ToString(), engine.Find("BestScore")!.GetComponent<Text>()!.Content);
+        // The panel showed the new best this game set.
+        Assert.True(newBestShown);
+        Assert.Equal(engine.Prefs.GetInt("Score").ToString(), bestShown);
     }
 
     [Fact]
