@@ -20,6 +20,8 @@ internal sealed class SampleRun : IDisposable
         var library = new SceneLibrary(ContentRoot.Locate(RepositoryFolder("content")));
         Engine = new Engine(new EngineOptions { Scenes = library });
         library.Install(Engine);
+        // As in scripted runs of the program: the same online device on every machine.
+        DeviceServices.Of(Engine).Network = new FixedNetworkReachability(true);
         Engine.Scenes.SceneActivated += ScenesSeen.Add;
         Engine.Scenes.Start(firstScene);
     }
