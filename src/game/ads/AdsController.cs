@@ -27,7 +27,7 @@ public partial class AdsController : Component
 
     public override void Awake()
     {
-        if (s_Instance != null && !s_Instance.IsDestroyed)
+        if (IsAnotherLiveInstance(s_Instance))
         {
             Destroy(SceneObject);
             return;

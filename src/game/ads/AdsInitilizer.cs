@@ -14,7 +14,7 @@ public class AdsInitilizer : Component
     public override void Awake()
     {
         // A copy arriving with a reloaded entry scene goes away with its object; the surviving one stays in charge.
-        if (instance == null || instance.IsDestroyed) instance = this;
+        if (!IsAnotherLiveInstance(instance)) instance = this;
         PersonlizedAds = false;
     }
 

@@ -19,7 +19,7 @@ public class AssignAdIds : Component
     public override void Awake()
     {
         // The first one stays for the whole run; a copy brought by a reloaded entry scene removes itself.
-        if (instance != null && !instance.IsDestroyed && instance != this)
+        if (IsAnotherLiveInstance(instance))
         {
             Destroy(SceneObject);
             return;

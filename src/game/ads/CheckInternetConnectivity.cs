@@ -20,7 +20,7 @@ public class CheckInternetConnectivity : Component
 
     public override void Awake()
     {
-        if (_instance == null || _instance.IsDestroyed) _instance = this;
+        if (!IsAnotherLiveInstance(_instance)) _instance = this;
     }
 
     /// <summary>True while a <see cref="CheckInternetConnection"/> probe is running.</summary>

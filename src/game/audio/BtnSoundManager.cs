@@ -11,7 +11,7 @@ public class BtnSoundManager : Component
 
     public override void Start()
     {
-        if (Instance is not null && !Instance.IsDestroyed)
+        if (IsAnotherLiveInstance(Instance))
         {
             Destroy(SceneObject);
             return;

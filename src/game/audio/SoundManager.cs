@@ -28,7 +28,7 @@ public class SoundManager : Component
 
     public override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed)
+        if (IsAnotherLiveInstance(instance))
         {
             Destroy(SceneObject);
             return;

@@ -8,22 +8,34 @@ namespace Quillhaven.Platform;
 /// What a picture's root element says: its size in pixels (width/height, else the viewBox) and its pivot
 /// from <c>data-pivot="x y"</c>, written as artists read a picture: x from the left, y from the top, 0 to 1.
 /// </summary>
-internal readonly record struct SvgHeader(float Width, float Height, Vector2? PivotFromTop)
+public readonly record struct SvgHeader(float Width, float Height, Vector2? PivotFromTop)
 {
-    /// <summary>Reads the root element; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
+    /// <summary>Reads the root element of a file; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public static SvgHeader Read(string file)
+    {
+        using var stream = File.OpenRead(file);
+        return Parse(stream, readToEnd: false);
+    }
+
+    /// <summary>
+    /// Reads the root element; with <paramref name="readToEnd"/> the whole document must be well-formed too
+    /// (a file cut short is broken, whatever its root says). Throws <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static SvgHeader Parse(Stream svg, bool readToEnd)
     {
         // A picture has no business pulling in other files.
         var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true };
         try
         {
-            using var reader = XmlReader.Create(file, settings);
+            using var reader = XmlReader.Create(svg, settings);
             if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
                 throw new InvalidDataException($"the root element is '{reader.LocalName}', not 'svg'");
             var box = Numbers(reader.GetAttribute("viewBox"));
             var width = Length(reader.GetAttribute("width")) ?? (box is { Length: 4 } ? box[2] : 0);
             var height = Length(reader.GetAttribute("height")) ?? (box is { Length: 4 } ? box[3] : 0);
-            return new SvgHeader(width, height, Pivot(reader.GetAttribute("data-pivot")));
+            var header = new SvgHeader(width, height, Pivot(reader.GetAttribute("data-pivot")));
+            if (readToEnd) while (reader.Read()) { }
+            return header;
         }
         catch (XmlException e)
         {

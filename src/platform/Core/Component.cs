@@ -137,6 +137,13 @@ public abstract class Component
     /// <summary>Keeps the object's tree when another scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject target) => (target.Engine ?? Engine.Current).DontDestroyOnLoad(target);
 
+    /// <summary>
+    /// For singletons that keep the first instance: true when <paramref name="existing"/> is another instance
+    /// still alive in this component's own engine (one left behind by a finished engine does not count).
+    /// </summary>
+    protected bool IsAnotherLiveInstance(Component? existing) =>
+        existing is not null && existing != this && !existing.IsDestroyed && existing.SceneObject.Engine == SceneObject.Engine;
+
     internal void MarkDestroyed() => IsDestroyed = true;
 
     internal void ThrowIfDestroyed()

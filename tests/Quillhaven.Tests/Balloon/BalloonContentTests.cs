@@ -26,7 +26,7 @@ public sealed class BalloonContentTests
             newBestShown |= engine.Find("bestObj") is not null;
         });
 
-        Assert.Null(runner.Failure);
+        Assert.True(runner.Failure is null, runner.Failure);
         Assert.Equal(0, engine.ExceptionCount);
         Assert.Empty(engine.Errors);
         Assert.Equal("selectionScene", engine.Scenes.ActiveSceneName);
