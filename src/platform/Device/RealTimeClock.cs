@@ -24,9 +24,12 @@ public sealed class RealTimeClock : IEngineSystem
     {
         const double epsilon = 1e-6;
         var now = _engine.Time.RealTimeAsDouble;
+        // Most frames have nothing due: look first, without allocating.
+        var any = false;
+        foreach (var t in _timers) if (t.DueAt <= now + epsilon) { any = true; break; }
+        if (!any) return;
         // A snapshot: calls added by a running call wait for the next frame.
         var due = _timers.Where(t => t.DueAt <= now + epsilon).OrderBy(t => t.DueAt).ThenBy(t => t.Order).ToArray();
-        if (due.Length == 0) return;
         _timers.RemoveAll(t => t.DueAt <= now + epsilon);
         foreach (var timer in due)
         {
