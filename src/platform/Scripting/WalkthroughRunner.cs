@@ -77,14 +77,17 @@ public sealed partial class WalkthroughRunner : IRunDriver
     }
 
     /// <summary>Plays the script, stepping the engine at 1/60 s, until it finishes or the time limit passes.</summary>
-    public static WalkthroughRunner RunHeadless(Engine engine, WalkthroughScript script, double maxSeconds, Action<string>? screenshotRequested = null)
+    public static WalkthroughRunner RunHeadless(Engine engine, WalkthroughScript script, double maxSeconds,
+        Action<string>? screenshotRequested = null, Action? afterFrame = null)
     {
         var runner = new WalkthroughRunner(engine, script) { ScreenshotRequested = screenshotRequested };
         var frames = (int)Math.Ceiling(maxSeconds * 60);
         for (var i = 0; i < frames && !runner.Finished; i++)
         {
             runner.BeforeFrame();
-            if (!runner.Finished) engine.Step(1.0 / 60);
+            if (runner.Finished) break;
+            engine.Step(1.0 / 60);
+            afterFrame?.Invoke();
         }
         // One more look: a script whose last step has just completed counts as finished.
         runner.BeforeFrame();

@@ -38,20 +38,8 @@ internal sealed class FlowSceneRun : IDisposable
     public WalkthroughRunner Play(string name, double maxSeconds, Action? afterFrame = null) =>
         Play(WalkthroughScript.Load(SampleRun.RepositoryFolder($"content/walkthroughs/{name}.yaml")), maxSeconds, afterFrame);
 
-    public WalkthroughRunner Play(WalkthroughScript script, double maxSeconds, Action? afterFrame = null)
-    {
-        var runner = new WalkthroughRunner(Engine, script);
-        for (var frame = 0; frame < maxSeconds * 60 && !runner.Finished; frame++)
-        {
-            runner.BeforeFrame();
-            if (runner.Finished) break;
-            Engine.Step(1.0 / 60);
-            afterFrame?.Invoke();
-        }
-        runner.BeforeFrame();
-        if (!runner.Finished) runner.Stop($"did not finish within {maxSeconds} s");
-        return runner;
-    }
+    public WalkthroughRunner Play(WalkthroughScript script, double maxSeconds, Action? afterFrame = null) =>
+        WalkthroughRunner.RunHeadless(Engine, script, maxSeconds, afterFrame: afterFrame);
 
     /// <summary>The object at that name or path in the running scene, active or not.</summary>
     public SceneObject? Any(string name) => SceneTargets.FindAny(Engine, name);
