@@ -9,12 +9,6 @@ namespace Quillhaven.Tests.Desktop;
 [Collection("Serial")]
 public sealed class ProgramWindowTests : IDisposable
 {
-#if DEBUG
-    private const string Configuration = "Debug";
-#else
-    private const string Configuration = "Release";
-#endif
-
     private readonly string _folder = Directory.CreateTempSubdirectory("quillhaven-program-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -35,7 +29,7 @@ public sealed class ProgramWindowTests : IDisposable
             - screenshot: {after}
             """);
 
-        var result = DisplayProcess.Run(Dotnet(), Program(), "--play", script, "--data-dir", Path.Combine(_folder, "data"));
+        var result = DisplayProcess.Run(TestPrograms.DotnetHost(), TestPrograms.Game(), "--play", script, "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.True(result.ExitCode == 0, $"the program failed: {result}");
         using var first = Load(before);
@@ -67,16 +61,4 @@ public sealed class ProgramWindowTests : IDisposable
     private static SKBitmap Load(string path) =>
         File.Exists(path) ? SKBitmap.Decode(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not a readable PNG")
             : throw new Xunit.Sdk.XunitException($"{path} was not written");
-
-    private static string Dotnet() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
-    // The desktop project is built with the tests (a project reference), in the same configuration.
-    private static string Program()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Quillhaven.slnx")))
-                return Path.Combine(folder.FullName, "src", "desktop", "bin", Configuration, "net10.0", "quillhaven.dll");
-        throw new InvalidOperationException($"No Quillhaven.slnx above {AppContext.BaseDirectory}");
-    }
 }

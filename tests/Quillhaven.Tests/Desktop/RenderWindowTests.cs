@@ -13,12 +13,6 @@ namespace Quillhaven.Tests.Desktop;
 [Collection("Serial")]
 public sealed class RenderWindowTests : IDisposable
 {
-#if DEBUG
-    private const string Configuration = "Debug";
-#else
-    private const string Configuration = "Release";
-#endif
-
     private static readonly SKColor Sky = new(174, 221, 247), Strawberry = new(242, 92, 84), Star = new(255, 210, 63), Green = new(108, 195, 107), Tile = new(179, 136, 235);
     private readonly string _folder = Directory.CreateTempSubdirectory("quillhaven-render-").FullName;
 
@@ -66,7 +60,7 @@ public sealed class RenderWindowTests : IDisposable
     {
         DisplayProcess.RequireDisplay();
         var png = Path.Combine(_folder, "headless", "last.png");
-        var result = DisplayProcess.Run(DotnetHost(), SmokeProgram(), "render-headless", png, Path.Combine(RepoRoot(), "content"), Path.Combine(_folder, "cache"));
+        var result = DisplayProcess.Run(TestPrograms.DotnetHost(), TestPrograms.SmokeProgram(), "render-headless", png, Path.Combine(TestPrograms.RepoRoot(), "content"), Path.Combine(_folder, "cache"));
         Assert.True(result.ExitCode == 0, $"the headless screenshot failed: {result}");
         var probes = JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(Path.Combine(_folder, "headless", "probes.json")))!;
         using var picture = Load(png);
@@ -79,9 +73,9 @@ public sealed class RenderWindowTests : IDisposable
     {
         DisplayProcess.RequireDisplay();
         var folder = Path.Combine(_folder, name);
-        string[] arguments = [SmokeProgram(), "render", folder, Path.Combine(RepoRoot(), "content"), Path.Combine(_folder, "cache")];
+        string[] arguments = [TestPrograms.SmokeProgram(), "render", folder, Path.Combine(TestPrograms.RepoRoot(), "content"), Path.Combine(_folder, "cache")];
         if (aspect is { } a) arguments = [.. arguments, a.ToString(System.Globalization.CultureInfo.InvariantCulture)];
-        var result = DisplayProcess.Run(DotnetHost(), arguments);
+        var result = DisplayProcess.Run(TestPrograms.DotnetHost(), arguments);
         Assert.True(result.ExitCode == 0, $"the render check failed: {result}");
         var probes = JsonSerializer.Deserialize<Dictionary<string, float[]>>(File.ReadAllText(Path.Combine(folder, "probes.json")))!;
         return (Load(Path.Combine(folder, "before.png")), Load(Path.Combine(folder, "after.png")), probes);
@@ -125,24 +119,6 @@ public sealed class RenderWindowTests : IDisposable
     private static bool Near(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 45;
 
-    // Built here rather than referenced, so the test project needs no extra reference; up to date it takes seconds.
-    private static string SmokeProgram()
-    {
-        var project = Path.Combine(RepoRoot(), "tests", "Quillhaven.WindowSmoke", "Quillhaven.WindowSmoke.csproj");
-        var build = DisplayProcess.Start(DotnetHost(), ["build", project, "-c", Configuration, "--nologo", "-v", "quiet", "-clp:ErrorsOnly", "-nodeReuse:false"]);
-        Assert.True(build.ExitCode == 0, $"building the window smoke program failed: {build}");
-        var program = Path.Combine(Path.GetDirectoryName(project)!, "bin", Configuration, "net10.0", "Quillhaven.WindowSmoke.dll");
-        Assert.True(File.Exists(program), $"{program} is missing after the build");
-        return program;
-    }
 
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string RepoRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Quillhaven.slnx"))) return folder.FullName;
-        throw new InvalidOperationException($"No Quillhaven.slnx above {AppContext.BaseDirectory}");
-    }
 }

@@ -6,12 +6,6 @@ namespace Quillhaven.Tests.Desktop;
 /// <summary>Opens the real window in a child process and checks the screenshot it takes.</summary>
 public sealed class WindowSmokeTests : IDisposable
 {
-#if DEBUG
-    private const string Configuration = "Debug";
-#else
-    private const string Configuration = "Release";
-#endif
-
     private readonly string _folder = Directory.CreateTempSubdirectory("quillhaven-window-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -21,8 +15,8 @@ public sealed class WindowSmokeTests : IDisposable
     {
         DisplayProcess.RequireDisplay();
         var screenshot = Path.Combine(_folder, "smoke.png");
-        var result = DisplayProcess.Run(DotnetHost(), SmokeProgram(), screenshot,
-            Path.Combine(RepoRoot(), "content"), Path.Combine(_folder, "cache"));
+        var result = DisplayProcess.Run(TestPrograms.DotnetHost(), TestPrograms.SmokeProgram(), screenshot,
+            Path.Combine(TestPrograms.RepoRoot(), "content"), Path.Combine(_folder, "cache"));
 
         Assert.True(result.ExitCode == 0, $"the window smoke program failed: {result}");
         using var picture = SKBitmap.Decode(screenshot);
@@ -47,24 +41,6 @@ public sealed class WindowSmokeTests : IDisposable
     private static bool Near(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) < 12;
 
-    // Built here rather than referenced, so the test project needs no extra reference; up to date it takes seconds.
-    private static string SmokeProgram()
-    {
-        var project = Path.Combine(RepoRoot(), "tests", "Quillhaven.WindowSmoke", "Quillhaven.WindowSmoke.csproj");
-        var build = DisplayProcess.Start(DotnetHost(), ["build", project, "-c", Configuration, "--nologo", "-v", "quiet", "-clp:ErrorsOnly", "-nodeReuse:false"]);
-        Assert.True(build.ExitCode == 0, $"building the window smoke program failed: {build}");
-        var program = Path.Combine(Path.GetDirectoryName(project)!, "bin", Configuration, "net10.0", "Quillhaven.WindowSmoke.dll");
-        Assert.True(File.Exists(program), $"{program} is missing after the build");
-        return program;
-    }
 
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string RepoRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Quillhaven.slnx"))) return folder.FullName;
-        throw new InvalidOperationException($"No Quillhaven.slnx above {AppContext.BaseDirectory}");
-    }
 }
