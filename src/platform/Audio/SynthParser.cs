@@ -100,14 +100,14 @@ internal static partial class SynthParser
 
     private static YamlNode LoadRoot(string yaml, string file)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(yaml));
+            stream = YamlText.Load(yaml);
         }
-        catch (YamlException e)
+        catch (YamlReadException e)
         {
-            throw new SynthFormatException(file, (int)e.Start.Line, (int)e.Start.Column, e.Message + RestHint(yaml, e.Start.Line));
+            throw new SynthFormatException(file, e.Line, e.Column, (e.Syntax?.Message ?? e.Message) + RestHint(yaml, e.Line));
         }
         if (stream.Documents.Count == 0) throw new SynthFormatException(file, 1, 1, "the file is empty; a sound needs 'layers' or 'notes'");
         if (stream.Documents.Count > 1)

@@ -9,15 +9,14 @@ internal static class ContentYaml
     /// <summary>The root node of a one-document file, or null (with a problem added) when it cannot be read.</summary>
     public static YamlNode? Load(string text, string file, ProblemList problems)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text);
         }
-        catch (YamlException e)
+        catch (YamlReadException e)
         {
-            var inner = e.InnerException is null ? "" : $" ({e.InnerException.Message})";
-            problems.Add(new ContentProblem(file, (int)e.Start.Line, (int)e.Start.Column, $"not valid YAML: {e.Message}{inner}"));
+            problems.Add(new ContentProblem(file, e.Line, e.Column, $"not valid YAML: {e.Message}"));
             return null;
         }
         if (stream.Documents.Count == 0 || IsEmpty(stream.Documents[0].RootNode))

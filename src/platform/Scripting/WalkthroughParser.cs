@@ -16,19 +16,11 @@ internal sealed partial class WalkthroughParser
     public static List<WalkthroughStep> Parse(string text, string name)
     {
         var parser = new WalkthroughParser(name);
-        var stream = new YamlStream();
-        var yaml = new Parser(new StringReader(text));
-        try { stream.Load(yaml); }
-        catch (YamlException ex)
+        YamlStream stream;
+        try { stream = YamlText.Load(text); }
+        catch (YamlReadException ex)
         {
-            throw new WalkthroughFormatException(name, (int)ex.Start.Line, (int)ex.Start.Column, BareMessage(ex), ex);
-        }
-        catch (InvalidOperationException ex)
-        {
-            // The YAML scanner throws this for some unclosed flow collections; the last event read is the nearest place we know.
-            var at = yaml.Current?.End ?? Mark.Empty;
-            throw new WalkthroughFormatException(name, Math.Max(1, (int)at.Line), Math.Max(1, (int)at.Column),
-                "the YAML cannot be read from here on (an unclosed bracket, brace or quote?)", ex);
+            throw new WalkthroughFormatException(name, ex.Line, ex.Column, ex.Syntax is { } syntax ? BareMessage(syntax) : ex.Message, ex);
         }
         if (stream.Documents.Count == 0) throw parser.Error(1, 1, "the script is empty; expected a list of steps such as '- tap: play_button'");
         if (stream.Documents.Count > 1) throw parser.Error(stream.Documents[1].RootNode, "only one document is allowed; remove the second '---'");

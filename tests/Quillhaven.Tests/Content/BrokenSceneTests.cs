@@ -16,6 +16,7 @@ public sealed class BrokenSceneTests : IDisposable
         // YAML syntax
         { "objects:\n  - name: a\n    components: [Chef\n", 4, "", "not valid YAML" },
         { "objects:\n  - name: a\n    name: b\n", 3, "name", "not valid YAML: Duplicate key name" },
+        { "objects:\n  - name: [unclosed\n  - name: b\n", 2, "[unclosed", "an unclosed bracket, brace or quote?" },
         // object keys and component types
         { "objects:\n  - nmae: a\n", 2, "nmae", "unknown key 'nmae' in an object (did you mean name?)" },
         { "objects:\n  - name: a\n    components:\n      - SpriteRender\n", 4, "SpriteRender", "unknown component type 'SpriteRender' (did you mean SpriteRenderer?)" },
