@@ -7,7 +7,7 @@ namespace Quillhaven.Tests.Desktop;
 /// Sound output through Raylib. Raylib's audio state is process-wide, so every test that opens the device
 /// lives in this one class (xunit runs a class's tests one at a time).
 /// </summary>
-[Collection("Log")] // writes warnings; must not run beside tests that capture the log
+[Collection("Serial")] // writes warnings; must not run beside tests that capture the log
 public sealed class AudioOutputTests
 {
     private static readonly AudioClip Beep = Tone("beep", seconds: 0.15f);

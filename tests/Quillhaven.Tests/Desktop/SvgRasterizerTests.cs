@@ -5,7 +5,7 @@ using Quillhaven.Platform;
 namespace Quillhaven.Tests.Desktop;
 
 /// <summary>Rasterising SVG art: sizes, straight alpha, the placeholder with its warning, and the disk cache.</summary>
-[Collection("Log")] // writes warnings; must not run beside tests that capture the log
+[Collection("Serial")] // writes warnings; must not run beside tests that capture the log
 public sealed class SvgRasterizerTests : IDisposable
 {
     private const string HalfRed = """

@@ -2,7 +2,7 @@ using Quillhaven.Platform;
 
 namespace Quillhaven.Tests.Services;
 
-[Collection("Log")]
+[Collection("Serial")]
 public sealed class AppServicesTests : IDisposable
 {
     private readonly List<string> _opened = new();

@@ -3,7 +3,7 @@ using Quillhaven.Platform;
 
 namespace Quillhaven.Tests.Storage;
 
-[Collection("Log")]
+[Collection("Serial")]
 public sealed class PreferenceFileFaultTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -5,7 +5,7 @@ using Quillhaven.Platform;
 namespace Quillhaven.Tests.Storage;
 
 /// <summary>Kills a process in the middle of saving, again and again: the file must always load intact.</summary>
-[Collection("Log")]
+[Collection("Serial")]
 public sealed class PreferenceKillTests : IDisposable
 {
     private readonly TempFolder _folder = new();
