@@ -49,10 +49,8 @@ public sealed class WindowFrame
             Raylib.EndScissorMode();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            var line = $"Drawing failed: {e.GetType().Name}: {e.Message}";
-            if (!_reported.Add(line)) return;
-            Log.Error(line);
-            if (_engine.Errors.Count < 200) _engine.Errors.Add(line);
+            // Once per message: a fault that repeats every frame must not flood the log.
+            if (_reported.Add($"{e.GetType().Name}: {e.Message}")) _engine.ReportException(null, "drawing", e);
         }
         finally
         {

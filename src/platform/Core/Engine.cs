@@ -167,7 +167,8 @@ public sealed partial class Engine
         return new Vector2(w.X, w.Y);
     }
 
-    internal void ReportException(Component? source, string context, Exception ex)
+    /// <summary>Counts, logs and lists a caught failure; <paramref name="source"/> is the component it came from, if any.</summary>
+    public void ReportException(Component? source, string context, Exception ex)
     {
         ExceptionCount++;
         var where = source is null ? "" : $" in {source.GetType().Name} on '{SafeName(source)}'";
