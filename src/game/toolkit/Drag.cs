@@ -25,13 +25,7 @@ public sealed class Drag : DragBase
 /// <summary>A drag that stays where it is released, kept inside its bounds at release.</summary>
 public sealed class Drag_Generic : BoundedDragBase
 {
-    public override void OnPointerDown()
-    {
-        GameManager.Instance.is_old_position = Transform.Position;
-        CaptureOffset();
-        ShowCursor();
-        RaiseDown();
-    }
+    public override void OnPointerDown() => RecordAndPress();
 
     public override void OnPointerDrag()
     {
@@ -50,13 +44,7 @@ public sealed class Drag_Generic : BoundedDragBase
 /// <summary>A drag kept inside its bounds while held that snaps back at release.</summary>
 public sealed class Drag_Generic2 : BoundedDragBase
 {
-    public override void OnPointerDown()
-    {
-        GameManager.Instance.is_old_position = Transform.Position;
-        CaptureOffset();
-        ShowCursor();
-        RaiseDown();
-    }
+    public override void OnPointerDown() => RecordAndPress();
 
     public override void OnPointerDrag()
     {

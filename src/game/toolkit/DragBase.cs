@@ -52,6 +52,15 @@ public abstract class BoundedDragBase : DragBase
     /// Four strict checks, each on the local position as it stands then; a correction also zeroes the local z.
     /// The uncorrected axis takes the world value, which for an object without a parent is the same as local.
     /// </summary>
+    /// <summary>The press of the bounded drags: record where the object was, take the finger's offset, then tell the listeners.</summary>
+    protected void RecordAndPress()
+    {
+        GameManager.Instance.is_old_position = Transform.Position;
+        CaptureOffset();
+        ShowCursor();
+        RaiseDown();
+    }
+
     protected void ApplyBounds()
     {
         var t = Transform;

@@ -31,10 +31,7 @@ public sealed class Drag_Generic1 : BoundedDragBase
         tweens.ScaleTo(bowelflour, 0.85f, 0.85f, FlourSeconds).SetEase(EaseType.linear);
         layeranimate.SetActive(true);
 
-        GameManager.Instance.is_old_position = Transform.Position;
-        CaptureOffset();
-        ShowCursor();
-        RaiseDown();
+        RecordAndPress();
     }
 
     public override void Update()
