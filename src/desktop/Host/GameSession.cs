@@ -16,17 +16,6 @@ public static class GameSession
         else Log.Warning(problem);
     };
 
-    /// <summary>
-    /// A walkthrough whose first step goes to a scene starts the run there, so that a script for one scene
-    /// does not first pass through the entry scene's services. A script that cannot be read is reported later.
-    /// </summary>
-    private static string? ScriptStart(string? script)
-    {
-        if (script is null) return null;
-        try { return WalkthroughScript.Load(script).Steps.FirstOrDefault() is LoadStep load ? load.Scene : null; }
-        catch (Exception ex) when (ex is WalkthroughFormatException or IOException or UnauthorizedAccessException) { return null; }
-    }
-
     public static int Run(RunOptions options)
     {
         Log.Reset();
@@ -52,7 +41,9 @@ public static class GameSession
         // scripted runs (walkthroughs, the monkey) see the same online device on every machine.
         if (options.Play is not null || options.Monkey is not null)
             DeviceServices.Of(engine).Network = new FixedNetworkReachability(true);
-        var first = options.Scene ?? ScriptStart(options.Play) ?? engine.Scenes.BuildList.FirstOrDefault();
+        if (options.Headless) RunDrivers.Screenshot = HeadlessPictures(engine, content, data);
+        var driver = RunDrivers.Create(engine, options);
+        var first = options.Scene ?? driver.StartScene ?? engine.Scenes.BuildList.FirstOrDefault();
         if (first is null) { Log.Error("The build list names no scene."); return 2; }
         if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return 2; }
         engine.Scenes.Start(first);
@@ -61,8 +52,8 @@ public static class GameSession
         try
         {
             failure = options.Headless
-                ? HeadlessLoop.Run(engine, options, HeadlessPictures(engine, content, data))
-                : WindowLoop.Run(engine, options, data, content.Root.Directory);
+                ? HeadlessLoop.Run(engine, options, driver)
+                : WindowLoop.Run(engine, options, data, content.Root.Directory, driver);
             if (options.Headless && options.Screenshot is { } picture)
                 HeadlessPictures(engine, content, data)(picture);
         }

@@ -8,10 +8,8 @@ public static class HeadlessLoop
     public const double FrameSeconds = 1.0 / 60;
 
     /// <summary>Returns null when the run ended normally, else what went wrong.</summary>
-    public static string? Run(Engine engine, RunOptions options, Action<string>? screenshot = null)
+    public static string? Run(Engine engine, RunOptions options, IRunDriver driver)
     {
-        RunDrivers.Screenshot = screenshot;
-        var driver = RunDrivers.Create(engine, options);
         if (driver.Failure is not null) return driver.Failure;
         var limit = Limit(options);
         while (!engine.App.QuitRequested)

@@ -3,7 +3,7 @@ using Quillhaven.Platform;
 namespace Quillhaven.Desktop;
 
 /// <summary>What drives a run besides the user: a walkthrough script, the monkey, or nothing.</summary>
-public sealed class RunDrivers
+public sealed class RunDrivers : IRunDriver
 {
     private readonly IRunDriver? _driver;
     private readonly string? _loadFailure;
@@ -13,6 +13,12 @@ public sealed class RunDrivers
         _driver = driver;
         _loadFailure = loadFailure;
     }
+
+    /// <summary>
+    /// The scene a walkthrough begins by going to: the run starts there, so that a script for one scene does
+    /// not first pass through the entry scene's services.
+    /// </summary>
+    public string? StartScene => (_driver as WalkthroughRunner)?.Script.Steps.FirstOrDefault() is LoadStep load ? load.Scene : null;
 
     /// <summary>Set by the window to capture the screen for a walkthrough's screenshot step.</summary>
     public static Action<string>? Screenshot { get; set; }

@@ -15,15 +15,6 @@ public static class WindowLoop
     /// <summary>Longest frame the engine is told about: a dragged or stalled window must not fire every timer at once.</summary>
     public const double MaxFrameSeconds = 0.1;
 
-    /// <summary>Runs with the content folder the command line names (or the one found beside the program); null, or what went wrong.</summary>
-    public static string? Run(Engine engine, RunOptions options, string dataPath)
-    {
-        string contentRoot;
-        try { contentRoot = ContentRoot.Locate(options.ContentDir).Directory; }
-        catch (ContentException e) { return e.Message; }
-        return Run(engine, options, dataPath, contentRoot);
-    }
-
     /// <summary>
     /// Runs until the window is closed, the game quits, a --frames or --seconds limit is reached, or the run's
     /// driver (walkthrough, monkey; made from the options when <paramref name="driver"/> is null) finishes
@@ -31,7 +22,7 @@ public static class WindowLoop
     /// </summary>
     public static string? Run(Engine engine, RunOptions options, string dataPath, string contentRoot, IRunDriver? driver = null)
     {
-        driver ??= new OptionsDriver(RunDrivers.Create(engine, options));
+        driver ??= RunDrivers.Create(engine, options);
         if (driver.Failure is not null) return driver.Failure;
         using var window = DesktopWindow.Open(out var problem);
         if (window is null) return problem;
@@ -85,13 +76,5 @@ public static class WindowLoop
             ScreenCapture.Cancel();
         }
         return failure;
-    }
-
-    /// <summary>The run driver of the command line, whatever its concrete type.</summary>
-    private sealed class OptionsDriver(RunDrivers inner) : IRunDriver
-    {
-        public bool Finished => inner.Finished;
-        public string? Failure => inner.Failure;
-        public void BeforeFrame() => inner.BeforeFrame();
     }
 }
