@@ -40,7 +40,7 @@ public sealed record AppLinks(string MoreGames, string RatesUs, string PrivacyPo
         var file = root.FileOf(ContentPath, ".yaml")!;
         var shown = ContentRoot.Display(file);
         if (!File.Exists(file)) { problems.Add(new ContentProblem(shown, 0, 0, "the app's links file is missing")); return None; }
-        var node = ContentYaml.Load(File.ReadAllText(file), shown, problems);
+        var node = ContentYaml.Load(BoundedFile.ReadAllText(file, BoundedFile.MaxYamlBytes), shown, problems);
         if (node is null) return None;
         var block = new YamlBlock(node, shown, "the links file", problems,
             "moreGames", "rates_us", "privacypolicy", "store_page_prefix", "promoted_app", "ping_address");
