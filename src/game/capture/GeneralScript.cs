@@ -32,7 +32,7 @@ public class GeneralScript : Component
     public const string PicturePrefix = "TempImages";
 
     private DateTime? _momentUtc;
-    private LogListener? _listener;
+    [NotCloned] private LogListener? _listener;
 
     public override void Awake()
     {

@@ -16,9 +16,10 @@ public sealed class NotClonedAttribute : Attribute { }
 /// <summary>
 /// Deep copies of object trees (template instantiation). References that point inside the copied tree are
 /// redirected to the copies; references outside it, and assets, are kept as they are; lists, dictionaries and
-/// sets are copied so that a copy never shares a collection with its template.
+/// sets are copied, and so are the authors' own plain data objects, so that a copy never shares a collection
+/// or a level with its template.
 /// </summary>
-internal static class ObjectCloner
+internal static partial class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly FieldInfo EnabledField = typeof(Component).GetField("_enabled", BindingFlags.NonPublic | BindingFlags.Instance)!;
@@ -28,8 +29,9 @@ internal static class ObjectCloner
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(template, null, map);
-        foreach (var (original, clone) in map)
-            if (original is Component oc) CopyFields(oc, (Component)clone, map);
+        // Copying fields adds the plain data copies to the map, so the components are listed first.
+        foreach (var (original, clone) in map.Where(e => e.Key is Component).ToList())
+            CopyFields((Component)original, (Component)clone, map);
         return copy;
     }
 
@@ -90,6 +92,7 @@ internal static class ObjectCloner
             }
             case not null when IsGeneric(value, typeof(HashSet<>)):
                 return Activator.CreateInstance(value.GetType(), value, ComparerOf(value))!;
+            case not null when IsPlainData(value.GetType()): return CopyPlain(value, map);
             default: return value;
         }
     }
