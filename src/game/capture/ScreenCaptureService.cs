@@ -13,10 +13,15 @@ public static class ScreenCaptureService
     /// Set by the host: writes the frame that has just been drawn to the given path as a PNG file; false when
     /// it could not. Called from a routine resumed at the end of a frame, after drawing.
     /// </summary>
+    [ProcessState(StateGroup.Services)]
     public static Func<string, bool>? Capture { get; set; }
 
-    /// <summary>The local clock that screenshot names are stamped from (tests set a fixed moment).</summary>
-    public static Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.Now;
+    /// <summary>The local clock that screenshot names are stamped from (tests set a fixed moment); unset = the system's.</summary>
+    [ProcessState(StateGroup.Services)]
+    public static Func<DateTimeOffset>? Clock { get; set; }
+
+    /// <summary>The moment now, by <see cref="Clock"/> or the system's local clock.</summary>
+    public static DateTimeOffset Now => Clock?.Invoke() ?? DateTimeOffset.Now;
 
     /// <summary>The frame just drawn, or null (with a log line saying why) when there is none to take.</summary>
     public static ScreenTexture? CaptureFrame(int width, int height)
