@@ -81,7 +81,7 @@ public class GeneralScript : Component
         if (SceneRefs.IsSet(objectToTempHide)) objectToTempHide.SetActive(false);
         if (SceneRefs.IsSet(objectToShowOnScreenShot)) objectToShowOnScreenShot.SetActive(true);
         yield return WaitForEndOfFrame.Instance;
-        textureToSave = ScreenCaptureService.CaptureFrame(Engine.Screen.Width, Engine.Screen.Height);
+        textureToSave = ScreenCaptureService.CaptureFrame(Engine.App, Engine.Screen.Width, Engine.Screen.Height);
         yield return WaitForEndOfFrame.Instance;
         if (SceneRefs.IsSet(objectToTempHide)) objectToTempHide.SetActive(true);
         if (SceneRefs.IsSet(objectToShowOnScreenShot)) objectToShowOnScreenShot.SetActive(false);
