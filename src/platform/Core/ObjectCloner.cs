@@ -28,14 +28,15 @@ internal static partial class ObjectCloner
     public static SceneObject Clone(SceneObject template)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(template, null, map);
-        // Copying fields adds the plain data copies to the map, so the components are listed first.
-        foreach (var (original, clone) in map.Where(e => e.Key is Component).ToList())
-            CopyFields((Component)original, (Component)clone, map);
+        // Listed apart from the map, which copying the fields fills further with the plain data copies.
+        var components = new List<(Component Original, Component Copy)>();
+        var copy = CloneTree(template, null, map, components);
+        foreach (var (original, clone) in components) CopyFields(original, clone, map);
         return copy;
     }
 
-    private static SceneObject CloneTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
+    private static SceneObject CloneTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map,
+        List<(Component, Component)> components)
     {
         var copy = new SceneObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
         map[source] = copy;
@@ -52,8 +53,9 @@ internal static partial class ObjectCloner
             cc.SceneObject = copy;
             copy.ComponentList.Add(cc);
             map[c] = cc;
+            components.Add((c, cc));
         }
-        foreach (var child in source.Transform.Children) CloneTree(child.SceneObject, copy, map);
+        foreach (var child in source.Transform.Children) CloneTree(child.SceneObject, copy, map, components);
         return copy;
     }
 
