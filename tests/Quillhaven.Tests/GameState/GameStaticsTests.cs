@@ -22,7 +22,7 @@ public sealed class GameStaticsTests : IDisposable
     public void Every_public_mutable_static_of_the_game_belongs_to_a_group()
     {
         var unmarked = GameStatics.StaticsOf(typeof(GameStatics).Assembly)
-            .Where(s => IsPublicMutable(s.Member) && !s.Member.IsDefined(typeof(ProcessStateAttribute)))
+            .Where(s => IsPublicMutable(s.Member) && GameStatics.MarkOf(s.Owner, s.Member) is null)
             .Select(s => $"{Named(s.Owner)}.{s.Member.Name}")
             .ToList();
 
