@@ -37,6 +37,9 @@ public static class GameSession
         if (content is null) return 2;
         if (options.CheckContent) return content.Check();
 
+        // Each run starts from the game's first state, even when it is not the first in this process (tests,
+        // a --scene run after another): the singletons, counters and hooks of an earlier run are let go.
+        GameStatics.ResetAll();
         // Scripted and headless runs are tests of the game: a link they reach is listed, never opened.
         var scripted = options.Headless || options.Play is not null || options.Monkey is not null;
         var app = new AppServices(data, scripted ? link => Log.Info($"Link not opened in a scripted run: {link}") : SystemLinkOpener.Open);
