@@ -46,9 +46,10 @@ public static class YamlText
             var inner = e.InnerException is null ? "" : $" ({e.InnerException.Message})";
             throw new YamlReadException((int)e.Start.Line, (int)e.Start.Column, e.Message + inner, e);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            // The scanner throws this for some unclosed flow collections; the last event read is the nearest place known.
+            // The scanner throws these for some unclosed flow collections and for events out of place (a second
+            // document's directives inside the first); the last event read is the nearest place known.
             var at = parser.Current?.End ?? Mark.Empty;
             throw new YamlReadException(Math.Max(1, (int)at.Line), Math.Max(1, (int)at.Column),
                 "the YAML cannot be read from here on (an unclosed bracket, brace or quote?)", e);

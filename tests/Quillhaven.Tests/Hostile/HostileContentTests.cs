@@ -74,6 +74,16 @@ public sealed class HostileContentTests
         Assert.Contains(expected, e.Message);
     }
 
+    // Found by the fuzzing run: a closing brace right after a key made the YAML parser throw an argument error.
+    [Theory]
+    [InlineData("- { wait: 1, b:} 2 }\n")]
+    [InlineData("- tap: a\n- { hold:} x }\n")]
+    public void A_walkthrough_the_yaml_parser_chokes_on_ends_in_a_positioned_message(string script)
+    {
+        var e = Assert.Throws<WalkthroughFormatException>(() => WalkthroughScript.Parse(script, "w.yaml"));
+        Assert.Contains("w.yaml", e.Message);
+    }
+
     [Fact]
     public void A_walkthrough_of_nested_brackets_is_refused_without_exhausting_the_stack()
     {
