@@ -92,6 +92,25 @@ public sealed class HostileContentTests
         Assert.Contains("nest more than 100 levels", e.Message);
     }
 
+    [Theory]
+    [InlineData("moreGames: javascript:alert(1)", "not a web address that can be opened")]
+    [InlineData("rates_us: \"https://a.example/x y\"", "not a web address that can be opened")]
+    [InlineData("privacypolicy: privacy/missing.html", "is not in the content folder")]
+    [InlineData("privacypolicy: file:///etc/passwd", "neither a page of the content folder nor a web address")]
+    [InlineData("promoted_app: \"org.x; rm -rf\"", "is an app identifier")]
+    [InlineData("ping_address: example.com", "is an IP address")]
+    public void A_wrong_value_in_the_links_file_is_named_with_its_line(string line, string expected)
+    {
+        using var fixture = new ContentFixture();
+        fixture.Write("scenes/s.yaml", "objects: []\n");
+        fixture.Write("links.yaml", "# links\n" + line + "\n");
+
+        var problem = Assert.Single(ContentCheck.Run(fixture.Root, ContentFixture.Types), p => p.File.EndsWith("links.yaml"));
+
+        Assert.Equal(2, problem.Line);
+        Assert.Contains(expected, problem.Message);
+    }
+
     private static string AliasBomb()
     {
         var text = new StringBuilder("a: &a [x, x, x, x, x, x, x, x, x, x]\n");
