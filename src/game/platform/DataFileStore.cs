@@ -1,0 +1,65 @@
+using System.Globalization;
+
+/// <summary>
+/// The files a game keeps of its own in the data folder: read with a size cap, written atomically
+/// (temporary file in the same folder, flushed to disk, moved into place), and set aside when damaged.
+/// </summary>
+public static class DataFileStore
+{
+    /// <summary>The bytes of the file; a file larger than <paramref name="maxBytes"/> is refused before it is read.</summary>
+    /// <exception cref="InvalidDataException">The file is larger than the cap.</exception>
+    public static byte[] ReadCapped(string path, long maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > maxBytes) throw new InvalidDataException($"the file holds {stream.Length} bytes, more than {maxBytes}");
+        var content = new byte[stream.Length];
+        stream.ReadExactly(content);
+        return content;
+    }
+
+    /// <summary>Replaces the file with <paramref name="content"/> in one step, once the new bytes are on disk.</summary>
+    public static void WriteAtomically(string path, byte[] content)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        // A unique name, so that two running copies never write into each other's temporary file.
+        var temporary = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>Moves a damaged file to "name.corrupt-DATE.ext" (with "-2", "-3" when taken) and returns that path.</summary>
+    public static string SetAside(string path, DateTime now)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var stem = Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(path)}.corrupt-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}");
+        var extension = Path.GetExtension(path);
+        var aside = stem + extension;
+        for (var n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}{extension}";
+        File.Move(path, aside, overwrite: false);
+        return aside;
+    }
+
+    /// <summary>Removes temporary files a killed write left beside <paramref name="path"/>.</summary>
+    public static void RemoveLeftovers(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder)) return;
+        foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
+        {
+            try { File.Delete(leftover); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
