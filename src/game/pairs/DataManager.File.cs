@@ -5,6 +5,9 @@ public partial class DataManager
     /// <summary>The largest data file read; anything bigger is not ours.</summary>
     public const long MaxFileBytes = 1 << 20;
 
+    /// <summary>Writes the file's bytes; unset means the atomic store of the data folder (tests plug in a failing disk).</summary>
+    [ProcessState(StateGroup.Services)] public static Action<string, byte[]>? FileWriter;
+
     /// <summary>Computes <c>filePath</c>: the data folder, the base name and ".bin" or ".xml".</summary>
     public void SettingUpFilePath()
     {
@@ -64,7 +67,7 @@ public partial class DataManager
         Log.Info(binary ? "Saving Data to Binary File" : "Saving Data to XML File");
         try
         {
-            DataFileStore.WriteAtomically(filePath, binary ? PairsNrbfWriter.Write(missionsData) : PairsXml.Write(missionsData));
+            (FileWriter ?? DataFileStore.WriteAtomically)(filePath, binary ? PairsNrbfWriter.Write(missionsData) : PairsXml.Write(missionsData));
             return true;
         }
         catch (Exception e)

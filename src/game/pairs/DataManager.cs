@@ -35,7 +35,7 @@ public partial class DataManager : Component
     }
 
     /// <summary>True when the last set-up found no saved data.</summary>
-    internal bool FoundNoSavedData => isNullOrEmpty;
+    public bool FoundNoSavedData => isNullOrEmpty;
 
     /// <summary>Builds <see cref="filterdMissionsData"/> from the missions screen and the file.</summary>
     public void InitGameData()

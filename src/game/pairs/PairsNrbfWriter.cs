@@ -36,14 +36,14 @@ public static class PairsNrbfWriter
     {
         private readonly Queue<(int Id, object Value)> _pending = new();
         private int _nextId = 1;
-        private int? _missionMeta, _levelMeta, _starsMeta, _levelListMeta;
+        private int? _missionListMeta, _missionMeta, _levelMeta, _starsMeta, _levelListMeta;
 
         public void WriteRoot(List<DataManager.MissionData> missions)
         {
             w.Write(Header); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
             var rootId = _nextId++;
             w.Write(BinaryLibrary); w.Write(_nextId++); w.Write(Library);
-            WriteList(rootId, missions, MissionType, ref _missionMeta);
+            WriteList(rootId, missions, MissionType, ref _missionListMeta);
             while (_pending.Count > 0)
             {
                 var (id, value) = _pending.Dequeue();
