@@ -29,6 +29,7 @@ public class AudioSources : Component
         audioSources = SceneObject.GetComponents<AudioSource>().ToArray();
         _onScene = OnSceneActivated;
         Engine.Scenes.SceneActivated += _onScene;
+        StartMusic();
     }
 
     public override void OnDestroy()
@@ -48,8 +49,14 @@ public class AudioSources : Component
     private void OnSceneActivated(string scene)
     {
         if (audioSources.Length == 0 || audioSources[0].IsDestroyed) return;
-        var music = audioSources[0];
-        if (!PairsScenes.Contains(scene)) music.Stop();
-        else if (!music.IsPlaying && music.Clip is not null) music.Play();
+        if (!PairsScenes.Contains(scene)) audioSources[0].Stop();
+        else StartMusic();
+    }
+
+    private void StartMusic()
+    {
+        if (audioSources.Length == 0 || audioSources[0] is not { IsDestroyed: false, Clip: not null } music || music.IsPlaying) return;
+        music.Loop = true;
+        music.Play();
     }
 }

@@ -15,6 +15,12 @@ public class UIEvents : Component
     /// <summary>Sets the effects volume from the slider.</summary>
     public void ChangeEffectsLevel(Slider? slider) => SetVolume(slider, 1);
 
+    /// <summary>Sets the music volume from the slider on the object (as a scene binding passes it).</summary>
+    public void ChangeMusicLevel(SceneObject? slider) => SetVolume(slider?.GetComponent<Slider>(), 0);
+
+    /// <summary>Sets the effects volume from the slider on the object (as a scene binding passes it).</summary>
+    public void ChangeEffectsLevel(SceneObject? slider) => SetVolume(slider?.GetComponent<Slider>(), 1);
+
     /// <summary>Opens the reset question.</summary>
     public void ShowResetGameConfirmDialog()
     {
