@@ -67,7 +67,7 @@ public partial class DataManager
         Log.Info(binary ? "Saving Data to Binary File" : "Saving Data to XML File");
         try
         {
-            (FileWriter ?? DataFileStore.WriteAtomically)(filePath, binary ? PairsNrbfWriter.Write(missionsData) : PairsXml.Write(missionsData));
+            (FileWriter ?? WriteAtomically)(filePath, binary ? PairsNrbfWriter.Write(missionsData) : PairsXml.Write(missionsData));
             return true;
         }
         catch (Exception e)
@@ -76,6 +76,8 @@ public partial class DataManager
             return false;
         }
     }
+
+    private static void WriteAtomically(string path, byte[] content) => AtomicFile.Write(path, content);
 
     // Kept for a look later, and out of the way so that the fresh start does not overwrite it.
     private static void SetAside(string path)

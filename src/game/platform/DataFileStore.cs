@@ -1,8 +1,8 @@
 using System.Globalization;
 
 /// <summary>
-/// The files a game keeps of its own in the data folder: read with a size cap, written atomically
-/// (temporary file in the same folder, flushed to disk, moved into place), and set aside when damaged.
+/// The files a game keeps of its own in the data folder: read with a size cap and set aside when damaged;
+/// they are written through the platform's <see cref="Quillhaven.Platform.AtomicFile"/>.
 /// </summary>
 public static class DataFileStore
 {
@@ -15,29 +15,6 @@ public static class DataFileStore
         var content = new byte[stream.Length];
         stream.ReadExactly(content);
         return content;
-    }
-
-    /// <summary>Replaces the file with <paramref name="content"/> in one step, once the new bytes are on disk.</summary>
-    public static void WriteAtomically(string path, byte[] content)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        // A unique name, so that two running copies never write into each other's temporary file.
-        var temporary = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
     }
 
     /// <summary>Moves a damaged file to "name.corrupt-DATE.ext" (with "-2", "-3" when taken) and returns that path.</summary>
@@ -57,7 +34,7 @@ public static class DataFileStore
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         if (!Directory.Exists(folder)) return;
-        foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
+        foreach (var leftover in Directory.EnumerateFiles(folder, Quillhaven.Platform.AtomicFile.TemporaryPattern(path)))
         {
             try { File.Delete(leftover); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

@@ -14,6 +14,7 @@ public sealed class PairsContentTests
         {
             Log.Reset();
             Log.StartCapture();
+            GameStatics.ResetAll();
             var library = new SceneLibrary(ContentRoot.Locate(SampleRun.RepositoryFolder("content")));
             Engine = new Engine(new EngineOptions
             {

@@ -156,18 +156,7 @@ internal sealed class PairsWorld : IDisposable
 
     private static void ResetStatics()
     {
-        DataManager.instance = null;
-        AudioSources.instance = null;
-        BlackArea.blackAreaAnimator = null;
-        Mission.selectedMission = null;
-        TableLevel.selectedLevel = null;
-        LevelsTable.tableLevels = null;
-        LevelsTable.selectedLevelID = 0;
-        GameManager1.gridCells = null;
-        GameManager1.previousGridCell = null;
-        GameManager1.currentLevel = null;
-        GameManager1.enableClick = true;
+        GameStatics.ResetAll();
         FPShuffle.random = new Random(5);
-        DataManager.FileWriter = null;
     }
 }
