@@ -7,15 +7,7 @@ using System.Globalization;
 public static class DataFileStore
 {
     /// <summary>The bytes of the file; a file larger than <paramref name="maxBytes"/> is refused before it is read.</summary>
-    /// <exception cref="InvalidDataException">The file is larger than the cap.</exception>
-    public static byte[] ReadCapped(string path, long maxBytes)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > maxBytes) throw new InvalidDataException($"the file holds {stream.Length} bytes, more than {maxBytes}");
-        var content = new byte[stream.Length];
-        stream.ReadExactly(content);
-        return content;
-    }
+    public static byte[] ReadCapped(string path, long maxBytes) => Quillhaven.Platform.BoundedFile.ReadAllBytes(path, maxBytes);
 
     /// <summary>Moves a damaged file to "name.corrupt-DATE.ext" (with "-2", "-3" when taken) and returns that path.</summary>
     public static string SetAside(string path, DateTime now)
