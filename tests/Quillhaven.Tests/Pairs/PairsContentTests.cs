@@ -10,7 +10,7 @@ public sealed class PairsContentTests
 {
     private sealed class Run : IDisposable
     {
-        public Run(string dataDir)
+        public Run(string dataDir, string firstScene = "entry")
         {
             Log.Reset();
             Log.StartCapture();
@@ -22,7 +22,7 @@ public sealed class PairsContentTests
             });
             library.Install(Engine);
             DeviceServices.Of(Engine).Network = new FixedNetworkReachability(true);
-            Engine.Scenes.Start("entry");
+            Engine.Scenes.Start(firstScene);
         }
 
         public Engine Engine { get; }
@@ -92,6 +92,24 @@ public sealed class PairsContentTests
             var first = PairsNrbfReader.Read(File.ReadAllBytes(Path.Combine(dir, "pairsarchive.bin")))[0].levelsData;
             Assert.Equal([false, true, true, true, true], first.Select(l => l.isLocked));
             Assert.All(first, l => Assert.Equal(TableLevel.StarsNumber.ZERO, l.starsNumber));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void The_questions_leave_to_the_hub_and_start_the_progress_over_only_after_a_yes()
+    {
+        var dir = Directory.CreateTempSubdirectory("pairs-dialogs-").FullName;
+        try
+        {
+            using var run = new Run(dir, "Missions");
+            Clean(run.Engine, run.Play("pairs-dialogs"));
+            Assert.Equal("selectionScene", run.Engine.Scenes.ActiveSceneName);
+            var lines = Log.Captured!;
+            Assert.Contains("Exit Confirm Dialog : No button clicked", lines);
+            Assert.Contains("Game Data has been reset successfully", lines);
+            Assert.DoesNotContain("Exit Confirm Dialog : Yes button clicked", lines);
+            Assert.False(run.Engine.App.QuitRequested);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
