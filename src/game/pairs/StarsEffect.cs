@@ -16,8 +16,9 @@ public class StarsEffect : Component
     {
         tempPosition = Transform.Position with { Z = starEffectZPosition };
         var effect = Instantiate(SceneRefs.Live(starsEffectTemplate, "starsEffectTemplate"));
+        // Parented first, so that it keeps its own size while this object is still growing into view.
+        effect.Transform.SetParent(Transform, worldPositionStays: false);
         effect.Transform.Position = tempPosition;
         effect.Transform.Rotation = EulerAngles3D.ToQuaternion(angle);
-        effect.Transform.SetParent(Transform, worldPositionStays: true);
     }
 }
