@@ -62,18 +62,20 @@ public static class GameSession
         if (options.Play is not null || options.Monkey is not null)
             DeviceServices.Of(engine).Network = new FixedNetworkReachability(true);
         if (options.Headless) RunDrivers.Screenshot = HeadlessPictures(engine, content, data);
-        var driver = RunDrivers.Create(engine, options);
+        var times = new FrameTimes();
+        var driver = RunDrivers.Create(engine, options, times);
         var first = options.Scene ?? driver.StartScene ?? engine.Scenes.BuildList.FirstOrDefault();
         if (first is null) { Log.Error("The build list names no scene."); return 2; }
         if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return 2; }
         engine.Scenes.Start(first);
+        times.Follow(engine);
 
         string? failure;
         try
         {
             failure = options.Headless
-                ? HeadlessLoop.Run(engine, options, driver)
-                : WindowLoop.Run(engine, options, data, content.Root.Directory, driver);
+                ? HeadlessLoop.Run(engine, options, driver, times)
+                : WindowLoop.Run(engine, options, data, content.Root.Directory, driver, times);
             if (options.Headless && options.Screenshot is { } picture)
                 HeadlessPictures(engine, content, data)(picture);
         }
@@ -82,7 +84,7 @@ public static class GameSession
             engine.Prefs.Flush();
         }
         if (failure is not null) Log.Error(failure);
-        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, scripted ? app.OpenedLinks : []) is { } unwritten)
+        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, scripted ? app.OpenedLinks : [], times) is { } unwritten)
         {
             Console.Error.WriteLine(unwritten);
             return 1;

@@ -27,14 +27,19 @@ public sealed class RunDrivers : IRunDriver
 
     public string? Failure => _loadFailure ?? _driver?.Failure;
 
-    public static RunDrivers Create(Engine engine, RunOptions options)
+    /// <summary>The driver the options ask for; its screenshot steps mark their frames in <paramref name="times"/>.</summary>
+    public static RunDrivers Create(Engine engine, RunOptions options, FrameTimes? times = null)
     {
         if (options.Play is { } path)
         {
             try
             {
                 var runner = new WalkthroughRunner(engine, WalkthroughScript.Load(path));
-                runner.ScreenshotRequested = file => Screenshot?.Invoke(file);
+                runner.ScreenshotRequested = file =>
+                {
+                    times?.Mark(FrameWork.Screenshot);
+                    Screenshot?.Invoke(file);
+                };
                 return new RunDrivers(runner, null);
             }
             catch (Exception ex) when (ex is WalkthroughFormatException or IOException or UnauthorizedAccessException)

@@ -7,22 +7,29 @@ using Quillhaven.Platform;
 namespace Quillhaven.Desktop;
 
 /// <summary>
-/// Runs the engine in a real window at the display's pace: input in, one engine step on the real clock
-/// (drawing happens inside it, in the drawing phase), the voices out to the sound card.
+/// Runs the engine in a real window at the display's pace: input in, engine steps of exactly 1/60 s from an
+/// accumulator of real time (so a walkthrough plays the same frames as headless), the last step of each
+/// presented frame drawing it, the voices out to the sound card.
 /// </summary>
 public static class WindowLoop
 {
-    /// <summary>Longest frame the engine is told about: a dragged or stalled window must not fire every timer at once.</summary>
+    /// <summary>Longest stretch of real time caught up at once: a dragged or stalled window must not fire every timer at once.</summary>
     public const double MaxFrameSeconds = 0.1;
+
+    /// <summary>The engine's step, as headless.</summary>
+    public const double StepSeconds = HeadlessLoop.FrameSeconds;
+
+    // A display a hair faster or slower than 60 Hz still gets one step per frame, not 0 and 2 in turn.
+    private const double Slack = 0.002;
 
     /// <summary>
     /// Runs until the window is closed, the game quits, a --frames or --seconds limit is reached, or the run's
     /// driver (walkthrough, monkey; made from the options when <paramref name="driver"/> is null) finishes
     /// without --stay. Writes --screenshot from a last frame drawn after the loop. Null, or what went wrong.
     /// </summary>
-    public static string? Run(Engine engine, RunOptions options, string dataPath, string contentRoot, IRunDriver? driver = null)
+    public static string? Run(Engine engine, RunOptions options, string dataPath, string contentRoot, IRunDriver? driver = null, FrameTimes? times = null)
     {
-        driver ??= RunDrivers.Create(engine, options);
+        driver ??= RunDrivers.Create(engine, options, times);
         if (driver.Failure is not null) return driver.Failure;
         using var window = DesktopWindow.Open(out var problem);
         if (window is null) return problem;
@@ -34,20 +41,21 @@ public static class WindowLoop
         var frame = new WindowFrame(engine, renderer);
         var scripted = options.Play is not null || options.Monkey is not null;
         var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds - 1.0 / DesktopWindow.TargetFps;
+        var last = clock.Elapsed.TotalSeconds;
+        var owed = StepSeconds;
+        var drawThisStep = false;
         string? failure = null;
-        engine.Render = frame.Draw;
+        // Only the last step of a presented frame draws, or one that owes a picture to a screenshot.
+        Action draw = () => { if (drawThisStep || ScreenCapture.HasPending) frame.Draw(); };
+        engine.Render = draw;
         renderer.Attach(engine);
         RunDrivers.Screenshot = ScreenCapture.Request;
         var app = engine.App as AppServices;
-        if (app is not null) app.ScreenCapture = frame.Capture;
+        if (app is not null) app.ScreenCapture = () => { times?.Mark(FrameWork.Screenshot); return frame.Capture(); };
         try
         {
-            while (!engine.App.QuitRequested && !window.CloseRequested)
+            while (!engine.App.QuitRequested && !window.CloseRequested && !Done(engine, options, driver))
             {
-                if (options.Frames is int f && engine.Time.FrameCount >= f) break;
-                if (options.Seconds is double s && engine.Time.TimeAsDouble >= s - 1e-9) break;
-                if (driver.Finished && !options.Stay) break;
                 window.HandleKeys();
                 frame.Layout = FrameLayout.For(engine, window.RenderWidth, window.RenderHeight);
                 frame.Visible = !window.IsHidden;
@@ -55,10 +63,23 @@ public static class WindowLoop
                 // A script plays the pointer by itself; the mouse joins in only once it is done.
                 input.PointerMuted = scripted && !driver.Finished;
                 input.Feed(engine.Input, frame.Layout);
-                driver.BeforeFrame();
                 var now = clock.Elapsed.TotalSeconds;
-                engine.Step(Math.Clamp(now - last, 0, MaxFrameSeconds));
+                owed += Math.Min(now - last, MaxFrameSeconds);
                 last = now;
+                var steps = (int)((owed + Slack) / StepSeconds);
+                owed = Math.Max(owed - steps * StepSeconds, -Slack);
+                var drawn = frame.Count;
+                for (var i = 0; i < steps && !Done(engine, options, driver); i++)
+                {
+                    drawThisStep = i == steps - 1;
+                    driver.BeforeFrame();
+                    engine.Step(StepSeconds);
+                    if (driver.Failure is not null) break;
+                }
+                drawThisStep = false;
+                // No step was due (or the run ended between steps): the frame is shown all the same, which also reads the next input.
+                if (frame.Count == drawn) frame.DrawStill();
+                times?.EndFrame(engine.Time.FrameCount, engine.Scenes.ActiveSceneName);
                 sound.Sync(engine);
                 if (driver.Failure is not null) { failure = driver.Failure; break; }
             }
@@ -70,7 +91,7 @@ public static class WindowLoop
         }
         finally
         {
-            engine.Render = null;
+            if (engine.Render == draw) engine.Render = null;
             RunDrivers.Screenshot = null;
             if (app is not null) app.ScreenCapture = null;
             renderer.Detach();
@@ -79,4 +100,9 @@ public static class WindowLoop
         }
         return failure;
     }
+
+    private static bool Done(Engine engine, RunOptions options, IRunDriver driver) =>
+        (options.Frames is int f && engine.Time.FrameCount >= f)
+        || (options.Seconds is double s && engine.Time.TimeAsDouble >= s - 1e-9)
+        || (driver.Finished && !options.Stay);
 }

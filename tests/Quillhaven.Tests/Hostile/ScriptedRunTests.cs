@@ -37,6 +37,14 @@ public sealed class ScriptedRunTests : IDisposable
         var blocked = json.RootElement.GetProperty("links_blocked").EnumerateArray().Select(e => e.GetString()).ToList();
         Assert.Single(blocked);
         Assert.StartsWith("https://", blocked[0]);
+        // Every scripted run is also a measurement: its frame times come with the slowest frames and their scenes.
+        var ms = json.RootElement.GetProperty("frame_ms");
+        Assert.InRange(ms.GetProperty("p50").GetDouble(), 0, ms.GetProperty("p99").GetDouble());
+        Assert.InRange(ms.GetProperty("p99").GetDouble(), 0, ms.GetProperty("max").GetDouble());
+        var slowest = json.RootElement.GetProperty("longest_frames").EnumerateArray().ToList();
+        Assert.Equal(5, slowest.Count);
+        Assert.All(slowest, f => Assert.False(string.IsNullOrEmpty(f.GetProperty("scene").GetString())));
+        Assert.True(json.RootElement.GetProperty("frames_over_33ms").GetInt32() >= 0);
     }
 
     [Theory]

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Quillhaven.Platform;
+
+namespace Quillhaven.Desktop;
+
+/// <summary>What a frame did besides playing: the reasons a slow frame may have for being slow.</summary>
+[Flags]
+public enum FrameWork
+{
+    /// <summary>An ordinary frame.</summary>
+    None = 0,
+    /// <summary>The run's first frame (the window opening, the first scene's art).</summary>
+    FirstFrame = 1,
+    /// <summary>A new scene was put in place.</summary>
+    SceneChange = 2,
+    /// <summary>A picture was taken.</summary>
+    Screenshot = 4,
+}
+
+/// <summary>One of the slowest frames of a run.</summary>
+public readonly record struct SlowFrame(int Frame, double Milliseconds, string Scene, FrameWork Work);
+
+/// <summary>
+/// The wall time of every frame of a run, kept as a histogram of 0.1 ms steps (no growing list: a long
+/// run allocates nothing per frame), the count of frames a child can feel (over 33 ms, pictures aside)
+/// and the five slowest with what they did.
+/// </summary>
+public sealed class FrameTimes
+{
+    /// <summary>A frame longer than this (two frames at 60 a second) is one a child can feel.</summary>
+    public const double FeltMilliseconds = 33;
+
+    private const double Step = 0.1;
+    private readonly int[] _buckets = new int[20_000];
+    private readonly SlowFrame[] _slowest = new SlowFrame[5];
+    private int _slowCount;
+    private FrameWork _pending = FrameWork.FirstFrame;
+    private long _started = Stopwatch.GetTimestamp();
+
+    /// <summary>Frames recorded.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The longest frame, in milliseconds.</summary>
+    public double Max { get; private set; }
+
+    /// <summary>Frames over <see cref="FeltMilliseconds"/> that took no picture.</summary>
+    public int OverFelt { get; private set; }
+
+    /// <summary>The slowest frames, slowest first (at most five).</summary>
+    public IReadOnlyList<SlowFrame> Longest => _slowest.AsSpan(0, _slowCount).ToArray();
+
+    /// <summary>Notes that the frame now running does <paramref name="work"/>.</summary>
+    public void Mark(FrameWork work) => _pending |= work;
+
+    /// <summary>Follows the engine's scene changes, marking the frames that make them.</summary>
+    public void Follow(Engine engine) => engine.Scenes.SceneActivated += _ => Mark(FrameWork.SceneChange);
+
+    /// <summary>Starts timing a frame now (the time before it, such as opening the window, stays out unless it is the first).</summary>
+    public void Restart() => _started = Stopwatch.GetTimestamp();
+
+    /// <summary>Ends the frame that began at the last end (or <see cref="Restart"/>) and records it in <paramref name="scene"/>.</summary>
+    public void EndFrame(int frame, string scene)
+    {
+        var now = Stopwatch.GetTimestamp();
+        Record(frame, Stopwatch.GetElapsedTime(_started, now).TotalMilliseconds, scene);
+        _started = now;
+    }
+
+    /// <summary>Records one frame of <paramref name="milliseconds"/>, with the work marked since the last one.</summary>
+    public void Record(int frame, double milliseconds, string scene)
+    {
+        var work = _pending;
+        _pending = FrameWork.None;
+        Count++;
+        _buckets[Math.Clamp((int)(milliseconds / Step), 0, _buckets.Length - 1)]++;
+        if (milliseconds > Max) Max = milliseconds;
+        if (milliseconds > FeltMilliseconds && (work & FrameWork.Screenshot) == 0) OverFelt++;
+        Keep(new SlowFrame(frame, milliseconds, scene, work));
+    }
+
+    /// <summary>The time that the fraction <paramref name="p"/> of the frames do not pass (to 0.1 ms below; 0 with none).</summary>
+    public double Percentile(double p)
+    {
+        if (Count == 0) return 0;
+        var rank = Math.Max(1, (long)Math.Ceiling(p * Count));
+        long seen = 0;
+        for (var i = 0; i < _buckets.Length; i++)
+        {
+            seen += _buckets[i];
+            if (seen >= rank) return Math.Min(Max, i * Step);
+        }
+        return Max;
+    }
+
+    /// <summary>The report's entries: frame_ms, frames_over_33ms, longest_frames.</summary>
+    public void AddTo(IDictionary<string, object?> report)
+    {
+        report["frame_ms"] = new SortedDictionary<string, double>(StringComparer.Ordinal)
+        {
+            ["p50"] = Math.Round(Percentile(0.50), 2),
+            ["p99"] = Math.Round(Percentile(0.99), 2),
+            ["max"] = Math.Round(Max, 2),
+        };
+        report["frames_over_33ms"] = OverFelt;
+        report["longest_frames"] = Longest.Select(f => new Dictionary<string, object>
+        {
+            ["frame"] = f.Frame,
+            ["ms"] = Math.Round(f.Milliseconds, 2),
+            ["scene"] = f.Scene,
+            ["did"] = Describe(f.Work),
+        }).ToList();
+    }
+
+    /// <summary>The work of a frame in the report's words.</summary>
+    public static List<string> Describe(FrameWork work)
+    {
+        var words = new List<string>();
+        if ((work & FrameWork.FirstFrame) != 0) words.Add("first frame");
+        if ((work & FrameWork.SceneChange) != 0) words.Add("scene change");
+        if ((work & FrameWork.Screenshot) != 0) words.Add("screenshot");
+        return words;
+    }
+
+    // Insertion into the short list of the slowest, slowest first.
+    private void Keep(SlowFrame frame)
+    {
+        if (_slowCount == _slowest.Length && frame.Milliseconds <= _slowest[^1].Milliseconds) return;
+        var at = Math.Min(_slowCount, _slowest.Length - 1);
+        if (_slowCount < _slowest.Length) _slowCount++;
+        while (at > 0 && _slowest[at - 1].Milliseconds < frame.Milliseconds)
+        {
+            _slowest[at] = _slowest[at - 1];
+            at--;
+        }
+        _slowest[at] = frame;
+    }
+}

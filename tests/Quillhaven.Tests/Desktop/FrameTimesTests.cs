@@ -1,0 +1,42 @@
+using Quillhaven.Desktop;
+
+namespace Quillhaven.Tests.Desktop;
+
+/// <summary>The run report's frame times: percentiles, the frames a child can feel, the slowest five and what they did.</summary>
+public sealed class FrameTimesTests
+{
+    [Fact]
+    public void Percentiles_felt_frames_and_the_slowest_five_with_their_work()
+    {
+        var times = new FrameTimes();
+        for (var i = 1; i <= 100; i++)
+        {
+            if (i == 40) times.Mark(FrameWork.SceneChange);
+            if (i == 70) times.Mark(FrameWork.Screenshot);
+            var ms = i switch { 1 => 50, 40 => 120, 70 => 300, 90 => 34, 95 => 20, _ => 8 };
+            times.Record(i, ms, i < 40 ? "hub" : "game");
+        }
+
+        Assert.Equal(8, times.Percentile(0.5), 1);
+        Assert.Equal(120, times.Percentile(0.99), 1);
+        Assert.Equal(300, times.Max);
+        // The picture's frame is slow by its nature; the scene change, the first frame and frame 90 count.
+        Assert.Equal(3, times.OverFelt);
+        Assert.Equal([70, 40, 1, 90, 95], times.Longest.Select(f => f.Frame));
+        Assert.Equal(["screenshot"], FrameTimes.Describe(times.Longest[0].Work));
+        Assert.Equal(("game", FrameWork.SceneChange), (times.Longest[1].Scene, times.Longest[1].Work));
+        Assert.Equal(["first frame"], FrameTimes.Describe(times.Longest[2].Work));
+        Assert.Equal(FrameWork.None, times.Longest[3].Work);
+    }
+
+    [Fact]
+    public void A_report_of_no_frames_says_zero_and_lists_none()
+    {
+        var report = new Dictionary<string, object?>();
+        new FrameTimes().AddTo(report);
+
+        Assert.Equal(0, report["frames_over_33ms"]);
+        Assert.Empty((System.Collections.IList)report["longest_frames"]!);
+        Assert.Equal(0.0, ((IDictionary<string, double>)report["frame_ms"]!)["p99"]);
+    }
+}
