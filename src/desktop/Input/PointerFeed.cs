@@ -86,8 +86,10 @@ public sealed class PointerFeed
             input.TouchUp(TouchFingerBase + id);
             _touches.Remove(id);
         }
-        foreach (var touch in s.Touches)
+        // An index loop: a foreach over the read-only list would box an enumerator every frame.
+        for (var i = 0; i < s.Touches.Count; i++)
         {
+            var touch = s.Touches[i];
             if (!_touches.TryGetValue(touch.Id, out var last)) input.TouchDown(TouchFingerBase + touch.Id, touch.Position);
             else if (last != touch.Position) input.TouchMove(TouchFingerBase + touch.Id, touch.Position);
             _touches[touch.Id] = touch.Position;

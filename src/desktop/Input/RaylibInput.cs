@@ -35,8 +35,9 @@ public sealed class RaylibInput
         // queue of pressed keys: it is passed on as a press and then a release.
         _queuedKeys.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queuedKeys.Add(k);
-        foreach (var (game, key) in Keys)
+        for (var i = 0; i < Keys.Count; i++)
         {
+            var (game, key) = Keys[i];
             var quick = _queuedKeys.Contains((int)key) && !Raylib.IsKeyPressed(key) && !Raylib.IsKeyDown(key);
             if (Raylib.IsKeyPressed(key) || quick) input.KeyDown(game);
             if (Raylib.IsKeyReleased(key) || quick) input.KeyUp(game);

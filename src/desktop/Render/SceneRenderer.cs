@@ -105,24 +105,15 @@ public sealed class SceneRenderer : IDisposable
         {
             if (obj.IsDestroyed) continue;
             foreach (var c in obj.Components)
-            {
-                var sprite = c switch
-                {
-                    SpriteRenderer r => r.Sprite,
-                    Image i => i.Sprite,
-                    RawImage r => r.Texture,
-                    SpriteMask m => m.Sprite,
-                    ParticleSystem p => p.Texture,
-                    _ => null,
-                };
-                if (sprite is not null && !c.IsDestroyed) sprites.TryAdd(sprite.Path, sprite);
-            }
+                if (!c.IsDestroyed && Visuals.Of(c)?.PictureOf(c) is { } sprite) sprites.TryAdd(sprite.Path, sprite);
         }
         return sprites;
     }
 
     private void OnSceneActivated(string scene)
     {
+        // Texts of the scene gone are not drawn again; their fitted lines go with them.
+        _ui.Texts.Clear();
         if (_engine is { } engine) Prewarm(engine);
     }
 

@@ -14,6 +14,7 @@ public sealed class WindowFrame
     private readonly Engine _engine;
     private readonly SceneRenderer _renderer;
     private readonly HashSet<string> _reported = new();
+    private FrameTarget? _target;
 
     /// <summary>Draws <paramref name="engine"/>'s scene with <paramref name="renderer"/>.</summary>
     public WindowFrame(Engine engine, SceneRenderer renderer)
@@ -39,7 +40,7 @@ public sealed class WindowFrame
         {
             if (Visible)
             {
-                _renderer.Draw(_engine, Layout, FrameTarget.Window(Layout.WindowWidth, Layout.WindowHeight));
+                _renderer.Draw(_engine, Layout, WindowTarget());
                 ScreenCapture.WritePending();
             }
         }
@@ -57,6 +58,14 @@ public sealed class WindowFrame
             Raylib.EndDrawing();
             Count++;
         }
+    }
+
+    // The window's target, made again only when the window's size changes: a steady frame allocates nothing.
+    private FrameTarget WindowTarget()
+    {
+        if (_target is null || _target.Width != Layout.WindowWidth || _target.Height != Layout.WindowHeight)
+            _target = FrameTarget.Window(Layout.WindowWidth, Layout.WindowHeight);
+        return _target;
     }
 
     /// <summary>Draws the scene as it stands, without a step (the picture at the end of a run).</summary>

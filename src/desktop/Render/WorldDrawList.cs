@@ -3,8 +3,8 @@ using Quillhaven.Platform;
 
 namespace Quillhaven.Desktop.Render;
 
-/// <summary>One thing to draw in the world: a sprite renderer or a particle system, with its sort key.</summary>
-public readonly record struct WorldItem(int Layer, int Order, float Depth, long SceneOrder, Component Source, int MatrixIndex);
+/// <summary>One thing to draw in the world (a sprite renderer, a particle system, …), with its sort key and its visual.</summary>
+public readonly record struct WorldItem(int Layer, int Order, float Depth, long SceneOrder, Component Source, int MatrixIndex, Visual Visual, int Rank);
 
 /// <summary>
 /// What the world shows this frame, back to front: every active sprite renderer with a picture and every
@@ -42,17 +42,12 @@ public sealed class WorldDrawList
             var components = obj.Components;
             for (var j = 0; j < components.Count; j++)
             {
-                switch (components[j])
+                var c = components[j];
+                if (Visuals.Of(c) is not { } visual) continue;
+                switch (visual.InWorld(c, out var layer, out var order))
                 {
-                    case SpriteRenderer { Enabled: true, IsDestroyed: false, Sprite: not null } r:
-                        Add(obj, r.SortingLayerIndex, r.SortingOrder, r);
-                        break;
-                    case ParticleSystem { Enabled: true, IsDestroyed: false, ParticleCount: > 0 } p:
-                        Add(obj, SortingLayers.IndexOf(p.SortingLayerName), p.SortingOrder, p);
-                        break;
-                    case SpriteMask { Enabled: true, IsDestroyed: false, Sprite: not null } m:
-                        _masks.Add(m);
-                        break;
+                    case WorldRole.Drawn: Add(obj, layer, order, c, visual); break;
+                    case WorldRole.Mask when c is SpriteMask m: _masks.Add(m); break;
                 }
             }
         }
@@ -68,10 +63,10 @@ public sealed class WorldDrawList
         return into.Count;
     }
 
-    private void Add(SceneObject obj, int layer, int order, Component source)
+    private void Add(SceneObject obj, int layer, int order, Component source, Visual visual)
     {
         var matrix = obj.Transform.LocalToWorld;
-        _items.Add(new WorldItem(layer, order, matrix.M43, obj.Id, source, _matrices.Count));
+        _items.Add(new WorldItem(layer, order, matrix.M43, obj.Id, source, _matrices.Count, visual, visual.StackRank));
         _matrices.Add(matrix);
     }
 
@@ -81,9 +76,7 @@ public sealed class WorldDrawList
         if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
         if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
         if (a.SceneOrder != b.SceneOrder) return a.SceneOrder.CompareTo(b.SceneOrder);
-        // Two drawables on one object: a renderer under its own particles.
-        return Rank(a.Source).CompareTo(Rank(b.Source));
+        // Two drawables on one object: by their visuals' rank (a renderer under its own particles).
+        return a.Rank.CompareTo(b.Rank);
     }
-
-    private static int Rank(Component c) => c is SpriteRenderer ? 0 : 1;
 }

@@ -20,8 +20,11 @@ public static partial class UiLayout
         into.Clear();
         var canvases = _canvases ??= new List<Canvas>();
         canvases.Clear();
-        foreach (var o in engine.Objects)
+        // Index loops throughout: a foreach over the read-only lists would box an enumerator every frame.
+        var objects = engine.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             if (o.GetComponent<Canvas>() is { Enabled: true } c && IsRootCanvas(o)) canvases.Add(c);
         }
@@ -52,8 +55,10 @@ public static partial class UiLayout
     /// <summary>An enabled graphic marked as a raycast target, or an enabled button, slider or scroll view.</summary>
     public static bool CatchesPointer(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed || !c.Enabled) continue;
             if (c is Graphic { RaycastTarget: true } or Button or Slider or ScrollRect) return true;
         }
@@ -63,9 +68,10 @@ public static partial class UiLayout
     private static void Walk(SceneObject o, UiFrame frame, Canvas canvas, float scale, float screenHeight, List<UiNode> into)
     {
         into.Add(new UiNode(o, canvas, ToScreen(frame.CanvasRect, scale, screenHeight), frame.Scale * scale));
-        foreach (var child in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var c = child.SceneObject;
+            var c = children[i].SceneObject;
             if (c.IsDestroyed || !c.ActiveInHierarchy) continue;
             Walk(c, Child(frame, c), canvas, scale, screenHeight, into);
         }

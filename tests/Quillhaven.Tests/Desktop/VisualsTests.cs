@@ -1,0 +1,70 @@
+using System.Numerics;
+using Quillhaven.Desktop.Render;
+using Quillhaven.Platform;
+using UiText = Quillhaven.Platform.Text;
+
+namespace Quillhaven.Tests.Desktop;
+
+/// <summary>The one drawable contract: every visual component finds its visual, and the pictures it names are the scene's art.</summary>
+public sealed class VisualsTests
+{
+    [Theory]
+    [InlineData(typeof(SpriteRenderer), true)]
+    [InlineData(typeof(ParticleSystem), true)]
+    [InlineData(typeof(SpriteMask), true)]
+    [InlineData(typeof(Image), true)]
+    [InlineData(typeof(RawImage), true)]
+    [InlineData(typeof(UiText), true)]
+    [InlineData(typeof(Slider), true)]
+    [InlineData(typeof(Button), false)]
+    [InlineData(typeof(Camera), false)]
+    public void Each_visual_component_has_its_visual_and_nothing_else_has_one(Type kind, bool drawn)
+    {
+        var engine = new Engine();
+        var obj = new SceneObject("thing");
+        var component = obj.AddComponent(kind);
+        Assert.Equal(drawn, Visuals.Of(component) is not null);
+        if (drawn) Assert.Equal(kind, Visuals.Of(component)!.Kind);
+        GC.KeepAlive(engine);
+    }
+
+    [Fact]
+    public void The_scene_names_every_picture_once_hidden_ones_too()
+    {
+        var engine = new Engine();
+        var obj = new SceneObject("cake");
+        obj.AddComponent<SpriteRenderer>().Sprite = new Sprite("art/a", Vector2.One);
+        obj.AddComponent<Image>().Sprite = new Sprite("art/b", Vector2.One);
+        obj.AddComponent<SpriteMask>().Sprite = new Sprite("art/a", Vector2.One);
+        var hidden = new SceneObject("hidden");
+        hidden.AddComponent<RawImage>().Texture = new Sprite("art/c", Vector2.One);
+        hidden.SetActive(false);
+        engine.Add(obj);
+        engine.Add(hidden);
+
+        Assert.Equal(["art/a", "art/b", "art/c"], SceneRenderer.SpritesIn(engine).Keys.Order());
+    }
+
+    [Fact]
+    public void A_text_is_laid_out_again_only_when_what_it_fits_changes()
+    {
+        var measured = 0;
+        var fits = new TextFits((line, size) => { measured++; return line.Length * size / 2; });
+        var text = new SceneObject("label").AddComponent<UiText>();
+        text.Content = "one two three";
+        text.Wrap = true;
+
+        var first = fits.Fit(text, 100, 100, 20);
+        var calls = measured;
+        Assert.Same(first, fits.Fit(text, 100, 100, 20));
+        text.Content = "one two" + " three"; // equal text, another string
+        Assert.Same(first, fits.Fit(text, 100, 100, 20));
+        Assert.Equal(calls, measured);
+
+        text.Content = "four";
+        Assert.Equal(["four"], fits.Fit(text, 100, 100, 20).Lines);
+        Assert.Equal(40, fits.Fit(text, 100, 100, 20).Widths[0]);
+        text.Content = "one two three";
+        Assert.Equal(["one", "two", "three"], fits.Fit(text, 60, 100, 20).Lines);
+    }
+}
