@@ -71,6 +71,15 @@ public sealed class ShelfScrollerTests : IDisposable
     }
 
     [Fact]
+    public void ABiggerShelfStillMovesItsBottlesExactlyWithTheFinger()
+    {
+        _shelf.Transform.LocalScale = new Vector3(2, 2, 1);
+        Swipe(9f, -2.5f, stillFrames: 12);
+        Assert.Equal(-2.5f, _shelf.Offset, 3);
+        Assert.Equal(-6f - 2.5f, FirstBottleX, 3);
+    }
+
+    [Fact]
     public void AThrownShelfGlidesSlowsAndStopsButAShelfHeldStillBeforeLiftingDoesNot()
     {
         Swipe(4.5f, -1.5f);
