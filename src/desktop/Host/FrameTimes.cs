@@ -36,6 +36,7 @@ public sealed class FrameTimes
     private int _slowCount;
     private FrameWork _pending = FrameWork.FirstFrame;
     private long _started = Stopwatch.GetTimestamp();
+    private long _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
 
     /// <summary>Frames recorded.</summary>
     public int Count { get; private set; }
@@ -45,6 +46,12 @@ public sealed class FrameTimes
 
     /// <summary>Frames over <see cref="FeltMilliseconds"/> that took no picture.</summary>
     public int OverFelt { get; private set; }
+
+    /// <summary>Frames that did nothing but play (no first frame, scene change or picture).</summary>
+    public int SteadyFrames { get; private set; }
+
+    /// <summary>Steady frames in which the main thread allocated memory.</summary>
+    public int SteadyFramesAllocating { get; private set; }
 
     /// <summary>The slowest frames, slowest first (at most five).</summary>
     public IReadOnlyList<SlowFrame> Longest => _slowest.AsSpan(0, _slowCount).ToArray();
@@ -56,21 +63,32 @@ public sealed class FrameTimes
     public void Follow(Engine engine) => engine.Scenes.SceneActivated += _ => Mark(FrameWork.SceneChange);
 
     /// <summary>Starts timing a frame now (the time before it, such as opening the window, stays out unless it is the first).</summary>
-    public void Restart() => _started = Stopwatch.GetTimestamp();
+    public void Restart()
+    {
+        _started = Stopwatch.GetTimestamp();
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Ends the frame that began at the last end (or <see cref="Restart"/>) and records it in <paramref name="scene"/>.</summary>
     public void EndFrame(int frame, string scene)
     {
         var now = Stopwatch.GetTimestamp();
-        Record(frame, Stopwatch.GetElapsedTime(_started, now).TotalMilliseconds, scene);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Record(frame, Stopwatch.GetElapsedTime(_started, now).TotalMilliseconds, scene, allocated - _allocatedAtStart);
         _started = now;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Records one frame of <paramref name="milliseconds"/>, with the work marked since the last one.</summary>
-    public void Record(int frame, double milliseconds, string scene)
+    public void Record(int frame, double milliseconds, string scene, long allocatedBytes = 0)
     {
         var work = _pending;
         _pending = FrameWork.None;
+        if (work == FrameWork.None)
+        {
+            SteadyFrames++;
+            if (allocatedBytes > 0) SteadyFramesAllocating++;
+        }
         Count++;
         _buckets[Math.Clamp((int)(milliseconds / Step), 0, _buckets.Length - 1)]++;
         if (milliseconds > Max) Max = milliseconds;
@@ -92,7 +110,7 @@ public sealed class FrameTimes
         return Max;
     }
 
-    /// <summary>The report's entries: frame_ms, frames_over_33ms, longest_frames.</summary>
+    /// <summary>The report's entries: frame_ms, frames_over_33ms, steady_frames (and how many allocated), longest_frames.</summary>
     public void AddTo(IDictionary<string, object?> report)
     {
         report["frame_ms"] = new SortedDictionary<string, double>(StringComparer.Ordinal)
@@ -102,6 +120,8 @@ public sealed class FrameTimes
             ["max"] = Math.Round(Max, 2),
         };
         report["frames_over_33ms"] = OverFelt;
+        report["steady_frames"] = SteadyFrames;
+        report["steady_frames_allocating"] = SteadyFramesAllocating;
         report["longest_frames"] = Longest.Select(f => new Dictionary<string, object>
         {
             ["frame"] = f.Frame,
