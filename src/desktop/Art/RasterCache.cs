@@ -38,7 +38,7 @@ public sealed class RasterCache
         return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
-    /// <summary>The cached width, height and pixels for a key, or null when absent or damaged.</summary>
+    /// <summary>The cached width, height and pixels (with the full mip chain) for a key, or null when absent or damaged.</summary>
     public (int Width, int Height, byte[] Pixels)? TryLoad(string key)
     {
         var path = PathFor(key);
@@ -50,7 +50,8 @@ public sealed class RasterCache
             var width = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
             var height = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
             if (width is <= 0 or > PixelSize.MaxSide || height is <= 0 or > PixelSize.MaxSide) return null;
-            if (bytes.Length != HeaderBytes + width * height * 4) return null; // cut short: rasterise again
+            // The picture with its full mip chain; anything shorter was cut short: rasterise again.
+            if (bytes.Length != HeaderBytes + MipChain.Bytes(width, height, MipChain.FullLevels(width, height))) return null;
             return (width, height, bytes[HeaderBytes..]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -60,7 +61,7 @@ public sealed class RasterCache
         }
     }
 
-    /// <summary>Stores pixels under a key; the file appears whole or not at all.</summary>
+    /// <summary>Stores pixels with their full mip chain under a key; the file appears whole or not at all.</summary>
     public void Store(string key, int width, int height, byte[] pixels)
     {
         var path = PathFor(key);

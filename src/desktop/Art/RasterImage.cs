@@ -50,13 +50,16 @@ public readonly record struct PixelSize(int Width, int Height)
 /// </summary>
 public sealed class RasterImage
 {
-    /// <summary>Wraps pixels already in straight-alpha RGBA8; the array is kept, not copied.</summary>
-    public RasterImage(int width, int height, byte[] pixels, Vector2 pivot, bool isPlaceholder = false)
+    /// <summary>Wraps pixels already in straight-alpha RGBA8 (the picture, then <paramref name="mipLevels"/> - 1 smaller levels); the array is kept, not copied.</summary>
+    public RasterImage(int width, int height, byte[] pixels, Vector2 pivot, bool isPlaceholder = false, int mipLevels = 1)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is not a picture size.");
         ArgumentNullException.ThrowIfNull(pixels);
-        if (pixels.Length != width * height * 4)
-            throw new ArgumentException($"{width}x{height} RGBA needs {width * height * 4} bytes, not {pixels.Length}.", nameof(pixels));
+        if (mipLevels < 1 || mipLevels > MipChain.FullLevels(width, height))
+            throw new ArgumentOutOfRangeException(nameof(mipLevels), mipLevels, $"{width}x{height} has no {mipLevels} levels.");
+        if (pixels.Length != MipChain.Bytes(width, height, mipLevels))
+            throw new ArgumentException($"{width}x{height} RGBA in {mipLevels} level(s) needs {MipChain.Bytes(width, height, mipLevels)} bytes, not {pixels.Length}.", nameof(pixels));
+        MipLevels = mipLevels;
         Width = width;
         Height = height;
         Pixels = pixels;
@@ -70,7 +73,10 @@ public sealed class RasterImage
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>RGBA8 bytes, straight alpha, top row first.</summary>
+    /// <summary>Levels in <see cref="Pixels"/>: 1 (the picture alone), or the full chain down to 1 × 1.</summary>
+    public int MipLevels { get; }
+
+    /// <summary>RGBA8 bytes, straight alpha, top row first: the picture, then its smaller levels (see <see cref="MipChain"/>).</summary>
     public byte[] Pixels { get; }
 
     /// <summary>The picture's pivot, normalised: x from the left edge, y from the top edge; (0.5, 0.5) is the centre.</summary>

@@ -13,18 +13,12 @@ public static class RaylibTextures
     {
         ArgumentNullException.ThrowIfNull(image);
         Texture2D texture;
+        var levels = mipmaps ? image.MipLevels : 1;
         fixed (byte* pixels = image.Pixels)
         {
-            // Raylib copies the pixels to the GPU here, so the array need not outlive the call.
-            var source = new Image
-            {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(source);
+            // GL copies the pixels (every level made beforehand, when there are) here, so the array need not outlive the call.
+            var id = Rlgl.LoadTexture(pixels, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+            texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         if (!Raylib.IsTextureValid(texture))
             throw new InvalidOperationException($"Raylib could not make a {image.Size} texture (is a window open?).");
@@ -32,7 +26,8 @@ public static class RaylibTextures
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (mipmaps)
         {
-            Raylib.GenTextureMipmaps(ref texture);
+            // Pictures that came without their smaller levels (the placeholder) get them from the GPU.
+            if (levels == 1 && MipChain.FullLevels(image.Width, image.Height) > 1) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else

@@ -14,7 +14,7 @@ namespace Quillhaven.Desktop.Art;
 public sealed class SvgRasterizer
 {
     /// <summary>Part of every cache key; raise it whenever a change here alters the pixels produced.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     private static readonly byte[] PlaceholderBytes = Encoding.UTF8.GetBytes(PlaceholderArt.Svg);
     private static readonly SvgInfo PlaceholderInfo = SvgInfo.Parse(PlaceholderBytes);
@@ -57,10 +57,12 @@ public sealed class SvgRasterizer
         if (!TryRead(svgPath, out var bytes, out var info)) return Placeholder(box);
         var key = RasterCache.KeyFor(bytes, box, Version);
         if (_cache?.TryLoad(key) is { } cached)
-            return new RasterImage(cached.Width, cached.Height, cached.Pixels, info.Pivot);
+            return new RasterImage(cached.Width, cached.Height, cached.Pixels, info.Pivot, mipLevels: MipChain.FullLevels(cached.Width, cached.Height));
         try
         {
-            var image = Render(bytes, box, info.Pivot, isPlaceholder: false);
+            var picture = Render(bytes, box, info.Pivot, isPlaceholder: false);
+            var image = new RasterImage(picture.Width, picture.Height, MipChain.Build(picture.Width, picture.Height, picture.Pixels),
+                info.Pivot, mipLevels: MipChain.FullLevels(picture.Width, picture.Height));
             _cache?.Store(key, image.Width, image.Height, image.Pixels);
             return image;
         }

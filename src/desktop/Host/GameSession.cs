@@ -8,6 +8,9 @@ public static class GameSession
     /// <summary>Headless runs without --frames, --seconds or --play stop after this much simulated time.</summary>
     public const double DefaultHeadlessSeconds = 10;
 
+    /// <summary>Frames a background scene load takes in the program (a tenth of a second).</summary>
+    public const int BackgroundLoadFrames = 6;
+
     /// <summary>Without a window, a picture is drawn off screen where a display exists, or a line says why not.</summary>
     private static Action<string> HeadlessPictures(Engine engine, ContentBootstrap content, string data) => path =>
     {
@@ -57,6 +60,9 @@ public static class GameSession
             Scenes = content.Scenes,
         });
         content.Install(engine);
+        // A background load takes a few frames, with a window or without, so that the window can make the next
+        // scene's art ready over them and both play the same frames.
+        engine.Scenes.BackgroundFrames = BackgroundLoadFrames;
         // The house ads never use the network, but whether the device looks online changes what they show:
         // scripted runs (walkthroughs, the monkey) see the same online device on every machine.
         if (options.Play is not null || options.Monkey is not null)

@@ -23,6 +23,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiFont _font;
     private Engine? _engine;
 
+    /// <summary>Time a frame may spend putting the art of the next scene on the GPU.</summary>
+    public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
     /// <summary>Art from <paramref name="contentRoot"/>, rasterised through a disk cache in <paramref name="cacheFolder"/> (none when null).</summary>
     public SceneRenderer(string contentRoot, string? cacheFolder)
     {
@@ -45,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         _engine = engine;
         engine.Scenes.SceneActivated += OnSceneActivated;
         engine.Scenes.AssetsReleased += OnAssetsReleased;
+        engine.Scenes.ScenePrepared += OnScenePrepared;
         Prewarm(engine);
     }
 
@@ -54,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
         if (_engine is null) return;
         _engine.Scenes.SceneActivated -= OnSceneActivated;
         _engine.Scenes.AssetsReleased -= OnAssetsReleased;
+        _engine.Scenes.ScenePrepared -= OnScenePrepared;
         _engine = null;
     }
 
@@ -72,6 +77,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the frame; between BeginDrawing and EndDrawing for a window target.</summary>
     public void Draw(Engine engine, FrameLayout layout, FrameTarget target)
     {
+        // The art of a scene on its way goes up a little each frame, well inside the frame's budget.
+        Textures.UploadReady(UploadBudget);
         target.Begin();
         var camera = engine.MainCamera;
         var background = camera?.BackgroundColor ?? NoCamera;
@@ -102,13 +109,32 @@ public sealed class SceneRenderer : IDisposable
     {
         var sprites = new Dictionary<string, Sprite>();
         foreach (var obj in engine.Objects)
-        {
-            if (obj.IsDestroyed) continue;
-            foreach (var c in obj.Components)
-                if (!c.IsDestroyed && Visuals.Of(c)?.PictureOf(c) is { } sprite) sprites.TryAdd(sprite.Path, sprite);
-        }
+            if (!obj.IsDestroyed) AddPictures(obj, sprites);
         return sprites;
     }
+
+    /// <summary>Every picture named by the objects under <paramref name="roots"/> (a scene built and not yet in place).</summary>
+    public static Dictionary<string, Sprite> SpritesUnder(IEnumerable<SceneObject> roots, Dictionary<string, Sprite>? into = null)
+    {
+        into ??= new Dictionary<string, Sprite>();
+        var stack = new Stack<SceneObject>(roots);
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            if (obj.IsDestroyed) continue;
+            AddPictures(obj, into);
+            foreach (var child in obj.Transform.Children) stack.Push(child.SceneObject);
+        }
+        return into;
+    }
+
+    private static void AddPictures(SceneObject obj, Dictionary<string, Sprite> into)
+    {
+        foreach (var c in obj.Components)
+            if (!c.IsDestroyed && Visuals.Of(c)?.PictureOf(c) is { } sprite) into.TryAdd(sprite.Path, sprite);
+    }
+
+    private void OnScenePrepared(string scene, IReadOnlyList<SceneObject> roots) => Textures.BeginPrewarm(SpritesUnder(roots).Values);
 
     private void OnSceneActivated(string scene)
     {
@@ -120,7 +146,9 @@ public sealed class SceneRenderer : IDisposable
     private void OnAssetsReleased()
     {
         if (_engine is not { } engine) return;
-        var freed = Textures.ReleaseExcept(SpritesIn(engine).Keys.ToHashSet());
+        // What the next scene, built and waiting, holds stays on the GPU with what this one holds.
+        var held = SpritesUnder(engine.Scenes.PreparedRoots, SpritesIn(engine));
+        var freed = Textures.ReleaseExcept(held.Keys.ToHashSet());
         if (freed > 0) Log.Info($"Freed {freed} textures no longer used");
     }
 

@@ -15,6 +15,9 @@ public sealed class TextureCache : IDisposable
     private readonly SvgRasterizer _rasterizer;
     private readonly ContentRoot _content;
     private readonly HashSet<string> _refused = new();
+    private readonly HashSet<TextureKey> _inFlight = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(TextureKey Key, RasterImage Image)> _ready = new();
+    private readonly List<Task> _work = new();
     private float _sharpness = 1f;
 
     /// <summary>Rasterises art found under <paramref name="contentRoot"/>, through a disk cache in <paramref name="cacheFolder"/> (none when null).</summary>
@@ -52,7 +55,7 @@ public sealed class TextureCache : IDisposable
         else if (_sharpness >= 2 && screenPixelsPerUnit <= Sprite.PixelsPerUnit) Sharpness = 1;
     }
 
-    /// <summary>The sprite's texture, rasterised and uploaded now if it is not there yet.</summary>
+    /// <summary>The sprite's texture, rasterised and uploaded now if it is not there yet (or made ready on a worker and not yet uploaded).</summary>
     public Texture2D Get(Sprite sprite)
     {
         var key = KeyOf(sprite);
@@ -60,20 +63,48 @@ public sealed class TextureCache : IDisposable
         return Add(key, Rasterize(sprite.Path, key.Box));
     }
 
-    /// <summary>Rasterises the sprites not yet on the GPU side by side on worker threads, then uploads them.</summary>
+    /// <summary>Rasterises the sprites not yet on the GPU side by side on worker threads, then uploads them all now.</summary>
     public void Prewarm(IEnumerable<Sprite> sprites)
     {
-        var missing = new HashSet<TextureKey>();
+        BeginPrewarm(sprites);
+        Task.WaitAll(_work.ToArray());
+        _work.Clear();
+        UploadReady(TimeSpan.MaxValue);
+    }
+
+    /// <summary>
+    /// Starts rasterising (or reading from the disk cache) the sprites not yet on the GPU on worker threads,
+    /// without waiting: <see cref="UploadReady"/> puts them on the GPU a few at a time, frame by frame.
+    /// </summary>
+    public void BeginPrewarm(IEnumerable<Sprite> sprites)
+    {
+        var missing = new List<TextureKey>();
         foreach (var sprite in sprites)
         {
             var key = KeyOf(sprite);
-            if (!_textures.ContainsKey(key)) missing.Add(key);
+            if (!_textures.ContainsKey(key) && _inFlight.Add(key)) missing.Add(key);
         }
         if (missing.Count == 0) return;
-        var work = missing.ToArray();
-        var images = new RasterImage[work.Length];
-        Parallel.For(0, work.Length, i => images[i] = Rasterize(work[i].Path, work[i].Box));
-        for (var i = 0; i < work.Length; i++) Add(work[i], images[i]);
+        _work.RemoveAll(t => t.IsCompleted);
+        _work.Add(Task.Run(() => Parallel.ForEach(missing, key => _ready.Enqueue((key, Rasterize(key.Path, key.Box))))));
+    }
+
+    /// <summary>True while pictures begun by <see cref="BeginPrewarm"/> are not all on the GPU.</summary>
+    public bool IsWarming => _inFlight.Count > 0;
+
+    /// <summary>Uploads pictures made ready on the worker threads until <paramref name="budget"/> is spent; returns how many.</summary>
+    public int UploadReady(TimeSpan budget)
+    {
+        if (_inFlight.Count == 0) return 0;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var count = 0;
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget && _ready.TryDequeue(out var done))
+        {
+            _inFlight.Remove(done.Key);
+            if (!_textures.ContainsKey(done.Key)) Add(done.Key, done.Image);
+            count++;
+        }
+        return count;
     }
 
     /// <summary>Frees the textures of every picture not among <paramref name="inUse"/> (by content path).</summary>
@@ -95,7 +126,11 @@ public sealed class TextureCache : IDisposable
         _textures.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Task.WaitAll(_work.ToArray());
+        Clear();
+    }
 
     private Texture2D Add(TextureKey key, RasterImage image)
     {

@@ -19,6 +19,11 @@ public sealed class SceneLoadOperation : AsyncOperation
     public bool AllowSceneActivation { get; set; } = true;
 
     internal IReadOnlyList<SceneObject>? Roots;
+
+    internal bool Immediate;
+
+    // The frame from which a background load may replace the scene (see SceneLoader.BackgroundFrames).
+    internal int ReadyAtFrame;
 }
 
 /// <summary>
@@ -37,6 +42,13 @@ public sealed class SceneLoader
     /// <summary>Where scenes are built from.</summary>
     public ISceneSource? Source { get; set; }
 
+    /// <summary>
+    /// Frames a background load takes after the frame that builds its scene before it may replace the current
+    /// one, as a real background load does: the host makes the scene's art ready meanwhile, spread over them.
+    /// Counted in frames, not time, so a run plays the same frames with a window or without. 0: at once.
+    /// </summary>
+    public int BackgroundFrames { get; set; }
+
     /// <summary>Scene names in build order.</summary>
     public IReadOnlyList<string> BuildList => _buildList;
 
@@ -51,6 +63,20 @@ public sealed class SceneLoader
 
     /// <summary>Raised after a new scene has been put in place.</summary>
     public event Action<string>? SceneActivated;
+
+    /// <summary>Raised when a scene has been built and waits to be put in place (its art can be made ready meanwhile).</summary>
+    public event Action<string, IReadOnlyList<SceneObject>>? ScenePrepared;
+
+    /// <summary>The root objects of scenes built and not yet put in place: what the next scene will hold.</summary>
+    public IEnumerable<SceneObject> PreparedRoots
+    {
+        get
+        {
+            foreach (var op in _pending)
+                if (op.Roots is { } roots)
+                    foreach (var root in roots) yield return root;
+        }
+    }
 
     /// <summary>Replaces the build list.</summary>
     public void SetBuildList(IEnumerable<string> names)
@@ -102,14 +128,20 @@ public sealed class SceneLoader
             op.Fail(why);
             return op;
         }
-        if (immediate) op.AllowSceneActivation = true;
+        if (immediate) op.AllowSceneActivation = op.Immediate = true;
         _pending.Add(op);
         return op;
     }
 
-    /// <summary>End of frame: prepare pending loads, activate the first one that is ready and allowed.</summary>
+    /// <summary>
+    /// End of frame: prepare pending loads, release unused assets (what a prepared scene holds stays), then
+    /// activate the first load that is ready and allowed.
+    /// </summary>
     internal void EndOfFrame()
     {
+        for (var i = 0; i < _pending.Count; i++)
+            if (_pending[i].Roots is null && !Prepare(_pending[i])) _pending.RemoveAt(i--);
+
         if (_releases.Count > 0)
         {
             // One release serves every request of the frame; a handler asking for another gets it next frame.
@@ -123,8 +155,7 @@ public sealed class SceneLoader
         for (var i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];
-            if (op.Roots is null && !Prepare(op)) { _pending.RemoveAt(i--); continue; }
-            if (!op.AllowSceneActivation) continue;
+            if (!op.AllowSceneActivation || (!op.Immediate && _engine.Time.FrameCount < op.ReadyAtFrame)) continue;
             _pending.RemoveAt(i);
             Activate(op);
             return; // one replacement per frame; later loads wait for the next frame
@@ -138,7 +169,7 @@ public sealed class SceneLoader
             if (Source is null) throw new InvalidOperationException("no scene source is set");
             op.Roots = Source.Build(op.SceneName);
             op.Progress = 0.9f;
-            return true;
+            op.ReadyAtFrame = _engine.Time.FrameCount + BackgroundFrames;
         }
         catch (Exception ex)
         {
@@ -148,6 +179,9 @@ public sealed class SceneLoader
             op.Fail(why);
             return false;
         }
+        try { ScenePrepared?.Invoke(op.SceneName, op.Roots); }
+        catch (Exception ex) { _engine.ReportException(null, "scene preparation", ex); }
+        return true;
     }
 
     private void Activate(SceneLoadOperation op)

@@ -128,4 +128,32 @@ public class SceneLoaderTests
         Assert.Equal("B", Loader.ActiveSceneName);
         Assert.Equal(0, _world.Engine.Scheduler.RoutineCount);
     }
+
+    [Fact]
+    public void ABackgroundLoadTakesItsFramesWhileTheNextScenesArtIsHeldAndAnImmediateLoadDoesNot()
+    {
+        Loader.BackgroundFrames = 3;
+        var prepared = new List<string>();
+        var heldAtRelease = new List<string>();
+        Loader.ScenePrepared += (name, roots) => prepared.Add($"{name}:{roots.Single().Name}");
+        Loader.AssetsReleased += () => heldAtRelease.AddRange(Loader.PreparedRoots.Select(r => r.Name));
+
+        // The usual order of a scene change: the load, then the release, in one frame.
+        var op = Loader.LoadAsync("B");
+        Loader.UnloadUnusedAssets();
+        _world.Frames();
+        Assert.Equal(["B:b"], prepared);
+        Assert.Equal(["b"], heldAtRelease);
+        Assert.Equal(0.9f, op.Progress);
+        _world.Frames(2);
+        Assert.Equal("A", Loader.ActiveSceneName);
+        _world.Frames();
+        Assert.Equal("B", Loader.ActiveSceneName);
+        Assert.True(op.IsDone);
+        Assert.Empty(Loader.PreparedRoots);
+
+        Loader.Load("C");
+        _world.Frames();
+        Assert.Equal("C", Loader.ActiveSceneName);
+    }
 }
