@@ -8,6 +8,9 @@ public abstract class ColliderBase : Component
     /// <summary>A trigger reports contacts but never blocks.</summary>
     public bool IsTrigger { get; set; }
 
+    // Set when the collider is destroyed: the contact system drops it at its next pass.
+    internal bool LeftContacts { get; set; }
+
     /// <summary>True for 3D colliders; contacts pair 2D with 2D and 3D with 3D only.</summary>
     public abstract bool Is3D { get; }
 

@@ -35,6 +35,7 @@ public sealed class ContactSystem
     private Dictionary<long, Pair> _previous = new(PairKeys.Instance);
     private readonly List<Pair> _events = new();
     private int _nextId;
+    private int _left;
 
     internal ContactSystem(Engine engine) => _engine = engine;
 
@@ -47,7 +48,21 @@ public sealed class ContactSystem
         _colliders.Add(c);
     }
 
-    internal void Unregister(ColliderBase c) => _colliders.Remove(c);
+    // Destroying many colliders must not cost a search of the list each: they are marked here and swept out
+    // in one pass before the list is next read.
+    internal void Unregister(ColliderBase c)
+    {
+        if (c.LeftContacts) return;
+        c.LeftContacts = true;
+        _left++;
+    }
+
+    private void SweepLeft()
+    {
+        if (_left == 0) return;
+        _colliders.RemoveAll(static c => c.LeftContacts);
+        _left = 0;
+    }
 
     /// <summary>Colliders that take part this frame: enabled, on an active object, not destroyed.</summary>
     public static bool Participates(ColliderBase c) =>
@@ -65,6 +80,7 @@ public sealed class ContactSystem
     public Collider2D? OverlapPoint2D(System.Numerics.Vector2 point)
     {
         Collider2D? best = null;
+        SweepLeft();
         foreach (var c in _colliders)
             if (c is Collider2D c2 && Participates(c) && c.OverlapPoint(point) && (best is null || PointerRules.IsAbove(c2, best)))
                 best = c2;
@@ -74,6 +90,7 @@ public sealed class ContactSystem
     /// <summary>Every participating collider containing the world point.</summary>
     public void CollidersAt(System.Numerics.Vector2 point, List<ColliderBase> into)
     {
+        SweepLeft();
         foreach (var c in _colliders)
             if (Participates(c) && c.OverlapPoint(point)) into.Add(c);
     }
@@ -102,6 +119,7 @@ public sealed class ContactSystem
     /// <summary>Outlines of the participating colliders, with their order by left edge.</summary>
     private int Gather()
     {
+        SweepLeft();
         var n = 0;
         foreach (var c in _colliders)
         {

@@ -22,7 +22,7 @@ public sealed partial class TweenEngine
             if (!t.IsDone) Step(t, dt, frame);
             anyDone |= t.IsDone;
         }
-        if (anyDone) _tweens.RemoveAll(static t => t.IsDone);
+        if (anyDone) _tweens.RemoveAll(_sweep);
     }
 
     private void Step(Tween t, double dt, int frame)

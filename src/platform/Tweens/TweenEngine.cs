@@ -11,13 +11,16 @@ namespace Quillhaven.Platform;
 public sealed partial class TweenEngine : IEngineSystem
 {
     private readonly List<Tween> _tweens = new();
+    // The tweens of each object, so that stopping an object's tweens (as destroying it does) is not a search of all.
+    private readonly Dictionary<SceneObject, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Predicate<Tween> _sweep;
     private readonly Engine? _engine;
 
     /// <summary>A tween engine that follows <see cref="Engine.Current"/>'s clock.</summary>
-    public TweenEngine() { }
+    public TweenEngine() => _sweep = Sweep;
 
     /// <summary>A tween engine driven by the given engine's clock.</summary>
-    public TweenEngine(Engine engine) => _engine = engine;
+    public TweenEngine(Engine engine) : this() => _engine = engine;
 
     /// <summary>The tween engine of the current engine (added on first use).</summary>
     public static TweenEngine Instance => For(Engine.Current);
@@ -56,24 +59,24 @@ public sealed partial class TweenEngine : IEngineSystem
     public Tween ShakeRotationZ(SceneObject obj, float degrees, float seconds) => Add(obj, TweenKind.ShakeRotationZ, seconds, new Vector3(0, 0, degrees), null, null, null, true, from: false);
 
     /// <summary>Pauses every tween of the object; each keeps its progress.</summary>
-    public void Pause(SceneObject obj) { foreach (var t in _tweens) if (t.Target == obj && !t.IsDone) t.IsPaused = true; }
+    public void Pause(SceneObject obj) { foreach (var t in TweensOf(obj)) if (!t.IsDone) t.IsPaused = true; }
 
     /// <summary>Resumes every paused tween of the object from where it stopped.</summary>
-    public void Resume(SceneObject obj) { foreach (var t in _tweens) if (t.Target == obj && !t.IsDone) t.IsPaused = false; }
+    public void Resume(SceneObject obj) { foreach (var t in TweensOf(obj)) if (!t.IsDone) t.IsPaused = false; }
 
     /// <summary>Ends every tween of the object where it stands now.</summary>
-    public void Stop(SceneObject obj) { foreach (var t in _tweens) if (t.Target == obj) t.IsDone = true; }
+    public void Stop(SceneObject obj) { foreach (var t in TweensOf(obj)) t.IsDone = true; }
 
     /// <summary>Tweens of the object that are still running or paused.</summary>
     public int CountOf(SceneObject obj)
     {
         var n = 0;
-        foreach (var t in _tweens) if (t.Target == obj && !t.IsDone) n++;
+        foreach (var t in TweensOf(obj)) if (!t.IsDone) n++;
         return n;
     }
 
     /// <summary>The object's running or paused tweens (a lazy view; copy it before starting or stopping tweens).</summary>
-    public IEnumerable<Tween> Of(SceneObject obj) => _tweens.Where(t => t.Target == obj && !t.IsDone);
+    public IEnumerable<Tween> Of(SceneObject obj) => TweensOf(obj).Where(t => !t.IsDone);
 
     void IEngineSystem.OnObjectDestroyed(SceneObject obj) => Stop(obj);
 
@@ -86,6 +89,24 @@ public sealed partial class TweenEngine : IEngineSystem
             CreatedInFrame = Owner.Time.FrameCount,
         };
         _tweens.Add(t);
+        if (!_byTarget.TryGetValue(obj, out var own)) _byTarget[obj] = own = new List<Tween>();
+        own.Add(t);
         return t;
+    }
+
+    private static readonly List<Tween> None = new();
+
+    private List<Tween> TweensOf(SceneObject obj) => _byTarget.TryGetValue(obj, out var own) ? own : None;
+
+    // Removes a finished tween from its object's list too (one delegate for the life of the engine: no garbage).
+    private bool Sweep(Tween t)
+    {
+        if (!t.IsDone) return false;
+        if (_byTarget.TryGetValue(t.Target, out var own))
+        {
+            own.Remove(t);
+            if (own.Count == 0) _byTarget.Remove(t.Target);
+        }
+        return true;
     }
 }
