@@ -47,6 +47,11 @@ using (var content = BenchContent.Create(rows: 20, itemsPerRow: 14))
     operations.Add(ContentScenarios.Instantiation(content, perRound: 500));
 }
 operations.AddRange(ContentScenarios.LargestRealScene());
+foreach (var n in new[] { 1_000, 10_000 })
+{
+    operations.Add(DestroyScenarios.Objects(n));
+    operations.Add(DestroyScenarios.Objects(n, destroy: false));
+}
 Console.WriteLine();
 Console.WriteLine($"{"operation",-50} {"µs/op",10} {"bytes/op",12}  note");
 foreach (var r in operations)
