@@ -60,6 +60,8 @@ public static class GameSession
             Scenes = content.Scenes,
         });
         content.Install(engine);
+        // The frame never waits for the disk: preferences go to it from a worker (atomic and durable all the same).
+        engine.Prefs.WritesInBackground = true;
         // A background load takes a few frames, with a window or without, so that the window can make the next
         // scene's art ready over them and both play the same frames.
         engine.Scenes.BackgroundFrames = BackgroundLoadFrames;

@@ -120,7 +120,7 @@ public sealed partial class Engine
         Render?.Invoke();
         Scheduler.RunEndOfFrame();
         ApplyDestroys();
-        Prefs.Flush();
+        Prefs.FlushAtEndOfFrame();
         Scenes.EndOfFrame();
     }
 

@@ -14,6 +14,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, PreferenceValue> _values;
     private bool _lastWriteFailed;
     private readonly bool _mustNotWrite;
+    private readonly object _writerGate = new();
+    private Task _writer = Task.CompletedTask;
+    private byte[]? _queued;
+    private byte[]? _unwritten;
 
     /// <summary>Loads the store kept in <paramref name="filePath"/>; a missing file gives an empty store,
     /// a damaged one is moved aside (with a log warning) and also gives an empty store.</summary>
@@ -94,26 +98,86 @@ public sealed class PreferenceStore
     public void Save() => Flush();
 
     /// <summary>
-    /// Writes pending changes atomically, if there are any. A failed write is logged once (not every frame),
-    /// keeps the changes pending and is retried at the next call.
+    /// True to have <see cref="FlushAtEndOfFrame"/> write on a worker thread, so that a frame never waits for
+    /// the disk; the write stays atomic and durable (<see cref="AtomicFile"/>), and <see cref="Flush"/> still
+    /// waits for it.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
+    /// <summary>
+    /// The engine's end of frame: pending changes are written now, or with <see cref="WritesInBackground"/>
+    /// taken as they stand and written by a worker (a later frame's changes replace a write not yet begun).
+    /// </summary>
+    public void FlushAtEndOfFrame()
+    {
+        if (!WritesInBackground) { Flush(); return; }
+        byte[]? failed;
+        lock (_writerGate) { failed = _unwritten; _unwritten = null; }
+        if (failed is not null && !HasUnsavedChanges) HasUnsavedChanges = true; // retried, as a failed write in the frame is
+        if (!HasUnsavedChanges) return;
+        if (FilePath is null || _mustNotWrite) { HasUnsavedChanges = false; return; }
+        var content = PreferenceJson.Serialize(_values);
+        HasUnsavedChanges = false;
+        lock (_writerGate)
+        {
+            var idle = _queued is null && _writer.IsCompleted;
+            _queued = content;
+            if (idle) _writer = Task.Run(WriteQueued);
+        }
+    }
+
+    // The worker: writes the latest content until none is waiting.
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            byte[]? content;
+            lock (_writerGate)
+            {
+                content = _queued;
+                _queued = null;
+                if (content is null) return;
+            }
+            if (!TryWrite(content))
+                lock (_writerGate) _unwritten = _queued is null ? content : null;
+        }
+    }
+
+    /// <summary>
+    /// Writes pending changes atomically, if there are any, after any write still under way on the worker.
+    /// A failed write is logged once (not every frame), keeps the changes pending and is retried at the next call.
     /// </summary>
     public void Flush()
     {
+        Task writer;
+        lock (_writerGate) writer = _writer;
+        writer.Wait();
+        lock (_writerGate)
+        {
+            if (_unwritten is not null) HasUnsavedChanges = true;
+            _unwritten = null;
+        }
         if (!HasUnsavedChanges) return;
         if (FilePath is null || _mustNotWrite) { HasUnsavedChanges = false; return; }
+        if (TryWrite(PreferenceJson.Serialize(_values))) HasUnsavedChanges = false;
+    }
+
+    // One atomic, durable write; a failure is logged once until a write works again.
+    private bool TryWrite(byte[] content)
+    {
         try
         {
-            PreferenceFile.WriteAtomically(FilePath, PreferenceJson.Serialize(_values));
+            PreferenceFile.WriteAtomically(FilePath!, content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!_lastWriteFailed) Log.Warning($"Could not save preferences to {FilePath}: {e.Message}");
             _lastWriteFailed = true;
-            return;
+            return false;
         }
         if (_lastWriteFailed) Log.Info($"Preferences saved to {FilePath} again.");
         _lastWriteFailed = false;
-        HasUnsavedChanges = false;
+        return true;
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value) =>

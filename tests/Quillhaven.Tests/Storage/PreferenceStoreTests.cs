@@ -128,4 +128,36 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0.5f, root.GetProperty("floats").GetProperty("volume").GetSingle());
         Assert.Equal("Åsa", root.GetProperty("strings").GetProperty("name").GetString());
     }
+
+    [Fact]
+    public void Writes_off_the_frame_reach_the_disk_whole_the_latest_last_and_a_failed_one_is_retried()
+    {
+        var store = new PreferenceStore(PrefsPath) { WritesInBackground = true };
+        for (var i = 1; i <= 50; i++)
+        {
+            store.SetInt("Score", i);
+            store.FlushAtEndOfFrame();
+            Assert.False(store.HasUnsavedChanges);
+        }
+        store.Flush();
+        Assert.Equal(50, new PreferenceStore(PrefsPath).GetInt("Score"));
+
+        // The folder is replaced by a file under a running game: the worker's write fails, the change stays pending.
+        var gone = _folder.File("gone/prefs.json");
+        var folder = Path.GetDirectoryName(gone)!;
+        Directory.CreateDirectory(folder);
+        var lost = new PreferenceStore(gone) { WritesInBackground = true };
+        Directory.Delete(folder);
+        File.WriteAllText(folder, "in the way");
+        lost.SetInt("Coins", 3);
+        lost.FlushAtEndOfFrame();
+        lost.Flush();
+        Assert.True(lost.HasUnsavedChanges);
+        File.Delete(folder);
+        Directory.CreateDirectory(folder);
+        lost.FlushAtEndOfFrame();
+        lost.Flush();
+        Assert.False(lost.HasUnsavedChanges);
+        Assert.Equal(3, new PreferenceStore(gone).GetInt("Coins"));
+    }
 }
