@@ -6,11 +6,14 @@ using Raylib_cs;
 // Usage (under xvfb-run when there is no display):
 //   Quillhaven.Bench.Render frames CONTENT_FOLDER CACHE_FOLDER    frame cost: our renderer against a bare raylib loop
 //   Quillhaven.Bench.Render startup CONTENT_FOLDER CACHE_FOLDER   start of the process to the first frame shown
+//   Quillhaven.Bench.Render scenes CONTENT_FOLDER CACHE_FOLDER    every scene of the build list against a bare loop; scene changes
+//   Quillhaven.Bench.Render plain                                 start of the process to the first frame of a bare raylib window
 // Run startup twice with the same cache folder: the first run is cold (empty cache), the second warm.
 var clock = Stopwatch.StartNew();
-if (args is not [("frames" or "startup") and var mode, var content, var cache])
+if (args is ["plain"]) return PlainStart.Run();
+if (args is not [("frames" or "startup" or "scenes") and var mode, var content, var cache])
 {
-    Console.Error.WriteLine("usage: Quillhaven.Bench.Render frames|startup CONTENT_FOLDER CACHE_FOLDER");
+    Console.Error.WriteLine("usage: Quillhaven.Bench.Render frames|startup|scenes CONTENT_FOLDER CACHE_FOLDER, or plain");
     return 2;
 }
 var cold = !Directory.Exists(cache) || Directory.GetFiles(cache).Length == 0;
@@ -21,6 +24,12 @@ if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (is there a di
 Raylib.SetTargetFPS(0);
 try
 {
+    if (mode == "scenes")
+    {
+        Quillhaven.Platform.Log.Enabled = false;
+        SceneBench.Run(content, cache);
+        return 0;
+    }
     var layout = FrameLayout.Fit(1280, 720, null);
     var engine = BenchScene.Build();
     layout.ApplyTo(engine.Screen);

@@ -38,6 +38,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The scene's textures.</summary>
     public TextureCache Textures { get; }
 
+    /// <summary>The font of every text.</summary>
+    public UiFont Font => _font;
+
     /// <summary>Sprites and particles drawn in the last frame.</summary>
     public int WorldDrawnCount => _world.DrawnCount;
 
