@@ -38,6 +38,9 @@ public sealed class FrameTimes
     private long _started = Stopwatch.GetTimestamp();
     private long _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
 
+    /// <summary>Milliseconds from the start of the process to the end of the first frame (0 before it).</summary>
+    public double StartToFirstFrame { get; private set; }
+
     /// <summary>Frames recorded.</summary>
     public int Count { get; private set; }
 
@@ -84,6 +87,11 @@ public sealed class FrameTimes
     {
         var work = _pending;
         _pending = FrameWork.None;
+        if (Count == 0)
+        {
+            using var process = Process.GetCurrentProcess();
+            StartToFirstFrame = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        }
         if (work == FrameWork.None)
         {
             SteadyFrames++;
@@ -110,7 +118,7 @@ public sealed class FrameTimes
         return Max;
     }
 
-    /// <summary>The report's entries: frame_ms, frames_over_33ms, steady_frames (and how many allocated), longest_frames.</summary>
+    /// <summary>The report's entries: frame_ms, frames_over_33ms, start_to_first_frame_ms, steady_frames (and how many allocated), longest_frames.</summary>
     public void AddTo(IDictionary<string, object?> report)
     {
         report["frame_ms"] = new SortedDictionary<string, double>(StringComparer.Ordinal)
@@ -120,6 +128,7 @@ public sealed class FrameTimes
             ["max"] = Math.Round(Max, 2),
         };
         report["frames_over_33ms"] = OverFelt;
+        report["start_to_first_frame_ms"] = Math.Round(StartToFirstFrame, 1);
         report["steady_frames"] = SteadyFrames;
         report["steady_frames_allocating"] = SteadyFramesAllocating;
         report["longest_frames"] = Longest.Select(f => new Dictionary<string, object>

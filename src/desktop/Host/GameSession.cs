@@ -75,7 +75,8 @@ public static class GameSession
         var first = options.Scene ?? driver.StartScene ?? engine.Scenes.BuildList.FirstOrDefault();
         if (first is null) { Log.Error("The build list names no scene."); return 2; }
         if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return 2; }
-        engine.Scenes.Start(first);
+        // In a window, the first scene is built while the window opens (see WindowLoop).
+        if (options.Headless) engine.Scenes.Start(first);
         times.Follow(engine);
 
         string? failure;
@@ -83,7 +84,7 @@ public static class GameSession
         {
             failure = options.Headless
                 ? HeadlessLoop.Run(engine, options, driver, times)
-                : WindowLoop.Run(engine, options, data, content.Root.Directory, driver, times);
+                : WindowLoop.Run(engine, options, data, content.Root.Directory, driver, times, first);
             if (options.Headless && options.Screenshot is { } picture)
                 HeadlessPictures(engine, content, data)(picture);
         }

@@ -27,16 +27,42 @@ public static class WindowLoop
     /// driver (walkthrough, monkey; made from the options when <paramref name="driver"/> is null) finishes
     /// without --stay. Writes --screenshot from a last frame drawn after the loop. Null, or what went wrong.
     /// </summary>
-    public static string? Run(Engine engine, RunOptions options, string dataPath, string contentRoot, IRunDriver? driver = null, FrameTimes? times = null)
+    /// <remarks>With <paramref name="firstScene"/>, that scene is built and its art read on workers while the window opens, then started.</remarks>
+    public static string? Run(Engine engine, RunOptions options, string dataPath, string contentRoot, IRunDriver? driver = null, FrameTimes? times = null,
+        string? firstScene = null)
     {
         driver ??= RunDrivers.Create(engine, options, times);
         if (driver.Failure is not null) return driver.Failure;
+        // The first scene is built and its art read from the cache (or rasterised) on workers while the window opens.
+        var textures = new TextureCache(contentRoot, Path.Combine(dataPath, "cache", "art"));
+        var source = engine.Scenes.Source;
+        var building = firstScene is null || source is null ? null : Task.Run(() =>
+        {
+            var roots = source.Build(firstScene);
+            textures.BeginPrewarm(SceneRenderer.SpritesUnder(roots).Values);
+            return roots;
+        });
+        if (building is null) textures.BeginPrewarm(SceneRenderer.SpritesIn(engine).Values);
+        // The sound card and the icon take long to open and draw; workers make them ready while the window opens.
+        var opening = Task.Run(() => new RaylibAudioOutput());
+        var icon = Task.Run(() => WindowIcon.Picture(contentRoot));
         using var window = DesktopWindow.Open(out var problem);
-        if (window is null) return problem;
-        WindowIcon.Apply(contentRoot);
-        using var renderer = new SceneRenderer(contentRoot, Path.Combine(dataPath, "cache", "art"));
-        using var audio = new RaylibAudioOutput();
-        var sound = new AudioSync(new RaylibVoiceOutput(audio));
+        if (building is not null)
+        {
+            // The worker is done with the art cache once the build has returned; the start reports a failed build.
+            try { building.Wait(); } catch (AggregateException) { }
+            engine.Scenes.Start(firstScene!, building);
+        }
+        if (window is null)
+        {
+            textures.Dispose();
+            opening.Result.Dispose();
+            return problem;
+        }
+        using var renderer = new SceneRenderer(textures);
+        // Sound and the window's icon join once ready: the first picture needs neither.
+        RaylibAudioOutput? audio = null;
+        AudioSync? sound = null;
         var input = new RaylibInput();
         var frame = new WindowFrame(engine, renderer);
         var scripted = options.Play is not null || options.Monkey is not null;
@@ -80,7 +106,17 @@ public static class WindowLoop
                 // No step was due (or the run ended between steps): the frame is shown all the same, which also reads the next input.
                 if (frame.Count == drawn) frame.DrawStill();
                 times?.EndFrame(engine.Time.FrameCount, engine.Scenes.ActiveSceneName);
-                sound.Sync(engine);
+                if (icon is { IsCompleted: true })
+                {
+                    if (icon.Result is { } picture) WindowIcon.Apply(picture);
+                    icon = null;
+                }
+                if (sound is null && opening.IsCompleted)
+                {
+                    audio = opening.Result;
+                    sound = new AudioSync(new RaylibVoiceOutput(audio));
+                }
+                sound?.Sync(engine);
                 if (driver.Failure is not null) { failure = driver.Failure; break; }
             }
             failure ??= driver.Failure;
@@ -95,7 +131,8 @@ public static class WindowLoop
             RunDrivers.Screenshot = null;
             if (app is not null) app.ScreenCapture = null;
             renderer.Detach();
-            sound.StopAll();
+            sound?.StopAll();
+            (audio ?? opening.Result).Dispose();
             ScreenCapture.Cancel();
         }
         return failure;

@@ -27,9 +27,12 @@ public sealed class SceneRenderer : IDisposable
     public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
     /// <summary>Art from <paramref name="contentRoot"/>, rasterised through a disk cache in <paramref name="cacheFolder"/> (none when null).</summary>
-    public SceneRenderer(string contentRoot, string? cacheFolder)
+    public SceneRenderer(string contentRoot, string? cacheFolder) : this(new TextureCache(contentRoot, cacheFolder)) { }
+
+    /// <summary>Art from <paramref name="textures"/>, which may already be reading the first scene's pictures (made before the window opened).</summary>
+    public SceneRenderer(TextureCache textures)
     {
-        Textures = new TextureCache(contentRoot, cacheFolder);
+        Textures = textures;
         _font = UiFont.Load();
         _world = new WorldRenderer(Textures);
         _ui = new UiRenderer(Textures, _font);

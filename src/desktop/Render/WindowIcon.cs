@@ -13,11 +13,21 @@ public static class WindowIcon
     public const int Side = 128;
 
     /// <summary>Sets the icon of the open window; a missing icon leaves the system's default.</summary>
-    public static unsafe void Apply(string contentRoot)
+    public static void Apply(string contentRoot)
+    {
+        if (Picture(contentRoot) is { } image) Apply(image);
+    }
+
+    /// <summary>The icon's picture, or null when there is none; needs no window (a worker can make it).</summary>
+    public static RasterImage? Picture(string contentRoot)
     {
         var path = Path.Combine(contentRoot, ArtPath);
-        if (!File.Exists(path)) return;
-        var image = new SvgRasterizer().Rasterize(path, new PixelSize(Side, Side));
+        return File.Exists(path) ? new SvgRasterizer().Rasterize(path, new PixelSize(Side, Side)) : null;
+    }
+
+    /// <summary>Sets <paramref name="image"/> as the open window's icon.</summary>
+    public static unsafe void Apply(RasterImage image)
+    {
         fixed (byte* pixels = image.Pixels)
         {
             // The window system copies the pixels, so the array need not outlive the call.

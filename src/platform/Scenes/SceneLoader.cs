@@ -22,6 +22,11 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     internal bool Immediate;
 
+    internal Task<IReadOnlyList<SceneObject>>? Built;
+
+    // The frame at whose end a scene built on a worker is taken in.
+    internal int PrepareAtFrame;
+
     // The frame from which a background load may replace the scene (see SceneLoader.BackgroundFrames).
     internal int ReadyAtFrame;
 }
@@ -108,9 +113,17 @@ public sealed class SceneLoader
         return op;
     }
 
-    /// <summary>A full, blocking garbage collection, as every scene change asks for.</summary>
+    /// <summary>
+    /// A full garbage collection, as every scene change asks for; in the program (<see cref="BackgroundFrames"/>
+    /// above 0) a background one, so that the frame asking for it does not wait for it.
+    /// </summary>
     public void CollectGarbage()
     {
+        if (BackgroundFrames > 0)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            return;
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
     }
@@ -129,6 +142,13 @@ public sealed class SceneLoader
             return op;
         }
         if (immediate) op.AllowSceneActivation = op.Immediate = true;
+        else if (BackgroundFrames > 0 && Source is { } source)
+        {
+            // As a real background load: the scene is built on a worker over the first frames of the load, and
+            // taken at a fixed frame (waiting for the worker if it is slow), so every run plays the same frames.
+            op.Built = Task.Run(() => source.Build(name));
+            op.PrepareAtFrame = _engine.Time.FrameCount + BackgroundFrames / 2;
+        }
         _pending.Add(op);
         return op;
     }
@@ -140,7 +160,11 @@ public sealed class SceneLoader
     internal void EndOfFrame()
     {
         for (var i = 0; i < _pending.Count; i++)
-            if (_pending[i].Roots is null && !Prepare(_pending[i])) _pending.RemoveAt(i--);
+        {
+            var op = _pending[i];
+            if (op.Roots is not null || _engine.Time.FrameCount < op.PrepareAtFrame) continue;
+            if (!Prepare(op)) _pending.RemoveAt(i--);
+        }
 
         if (_releases.Count > 0)
         {
@@ -155,7 +179,7 @@ public sealed class SceneLoader
         for (var i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];
-            if (!op.AllowSceneActivation || (!op.Immediate && _engine.Time.FrameCount < op.ReadyAtFrame)) continue;
+            if (op.Roots is null || !op.AllowSceneActivation || (!op.Immediate && _engine.Time.FrameCount < op.ReadyAtFrame)) continue;
             _pending.RemoveAt(i);
             Activate(op);
             return; // one replacement per frame; later loads wait for the next frame
@@ -167,7 +191,7 @@ public sealed class SceneLoader
         try
         {
             if (Source is null) throw new InvalidOperationException("no scene source is set");
-            op.Roots = Source.Build(op.SceneName);
+            op.Roots = op.Built is { } built ? built.GetAwaiter().GetResult() : Source.Build(op.SceneName);
             op.Progress = 0.9f;
             op.ReadyAtFrame = _engine.Time.FrameCount + BackgroundFrames;
         }
@@ -194,11 +218,18 @@ public sealed class SceneLoader
     }
 
     /// <summary>Starts the first scene directly (no previous scene to replace).</summary>
-    public void Start(string name)
+    public void Start(string name) => Start(name, null);
+
+    /// <summary>
+    /// Starts the first scene from roots already being built elsewhere (on a worker, while the window opens);
+    /// a build that failed fails the start as a build here would.
+    /// </summary>
+    public void Start(string name, Task<IReadOnlyList<SceneObject>>? built)
     {
         var op = Begin(name, immediate: true);
         if (op.IsDone) return;
         _pending.Remove(op);
+        op.Built = built;
         if (Prepare(op)) Activate(op);
     }
 }

@@ -156,4 +156,21 @@ public class SceneLoaderTests
         _world.Frames();
         Assert.Equal("C", Loader.ActiveSceneName);
     }
+
+    [Fact]
+    public void AFirstSceneBuiltElsewhereStartsAsOneBuiltHereAndItsFailureIsTheStartsFailure()
+    {
+        var world = new World(_scenes);
+        world.Engine.Scenes.SetBuildList(["A", "B"]);
+        var roots = Task.Run(() => (IReadOnlyList<SceneObject>)[world.Detached("built on a worker").SceneObject]);
+        world.Engine.Scenes.Start("A", roots);
+        Assert.Equal("A", world.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Engine.Find("built on a worker"));
+
+        var other = new World(_scenes);
+        other.Engine.Scenes.SetBuildList(["A"]);
+        other.Engine.Scenes.Start("A", Task.FromException<IReadOnlyList<SceneObject>>(new InvalidDataException("line 3: no such field")));
+        Assert.Equal("", other.Engine.Scenes.ActiveSceneName);
+        Assert.Contains(other.Engine.Errors, e => e.Contains("line 3: no such field"));
+    }
 }
