@@ -29,11 +29,11 @@ public static partial class UiLayout
             ? a.SortingOrder.CompareTo(b.SortingOrder)
             : a.SceneObject.Id.CompareTo(b.SceneObject.Id));
 
-        var screen = engine.Screen;
         foreach (var canvas in canvases)
         {
-            var scale = ScaleFactor(canvas, screen);
-            Walk(canvas.SceneObject, RootFrame(screen, scale), canvas, scale, screen.Height, into);
+            var surface = SurfaceOf(canvas, engine.Screen);
+            var scale = ScaleFactor(canvas, surface);
+            Walk(canvas.SceneObject, RootFrame(surface, scale), canvas, scale, surface, into);
         }
         canvases.Clear();
     }
@@ -60,14 +60,14 @@ public static partial class UiLayout
         return false;
     }
 
-    private static void Walk(SceneObject o, UiFrame frame, Canvas canvas, float scale, float screenHeight, List<UiNode> into)
+    private static void Walk(SceneObject o, UiFrame frame, Canvas canvas, float scale, ScreenInfo surface, List<UiNode> into)
     {
-        into.Add(new UiNode(o, canvas, ToScreen(frame.CanvasRect, scale, screenHeight), frame.Scale * scale));
+        into.Add(new UiNode(o, canvas, ToScreen(frame.CanvasRect, scale, surface), frame.Scale * scale));
         foreach (var child in o.Transform.Children)
         {
             var c = child.SceneObject;
             if (c.IsDestroyed || !c.ActiveInHierarchy) continue;
-            Walk(c, Child(frame, c), canvas, scale, screenHeight, into);
+            Walk(c, Child(frame, c), canvas, scale, surface, into);
         }
     }
 
