@@ -10,14 +10,22 @@ public static class ContentCheck
     public static IReadOnlyList<ContentProblem> Run(string contentDirectory, ComponentTypes? types = null) =>
         Run(new ContentRoot(contentDirectory), types);
 
-    /// <summary>Every problem of the folder, in file order; empty when all is well.</summary>
-    public static IReadOnlyList<ContentProblem> Run(ContentRoot root, ComponentTypes? types = null)
+    /// <summary>
+    /// Every problem of the folder, in file order; empty when all is well. Notes (things worth a look that are
+    /// not faults, such as targets too small for a small finger) go to <paramref name="notes"/> when given.
+    /// </summary>
+    public static IReadOnlyList<ContentProblem> Run(ContentRoot root, ComponentTypes? types = null, ICollection<ContentProblem>? notes = null)
     {
         var problems = new ProblemList();
         BuildSettings.Read(root, problems);
         var library = new SceneLibrary(root, types);
         foreach (var file in Files(root, "scenes", SearchOption.TopDirectoryOnly))
-            Collect(problems, () => library.Build(Path.GetFileNameWithoutExtension(file)));
+            Collect(problems, () =>
+            {
+                var roots = library.Build(Path.GetFileNameWithoutExtension(file));
+                if (notes is null) return;
+                foreach (var note in SmallTargets.In(roots)) notes.Add(new ContentProblem(ContentRoot.Display(file), 0, 0, note));
+            });
         foreach (var file in Files(root, "prefabs", SearchOption.AllDirectories))
             Collect(problems, () => library.BuildTemplate(root.PathOf(file)));
         foreach (var file in Files(root, "anim", SearchOption.AllDirectories))
