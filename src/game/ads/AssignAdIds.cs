@@ -13,6 +13,7 @@ public class AssignAdIds : Component
     public string moreGames = "";
     public string rates_us = "";
     public string privacypolicy = "";
+    [Optional]
     public SceneObject bannerimage;
     public static SceneObject bannerimage1;
 

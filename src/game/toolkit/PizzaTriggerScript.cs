@@ -18,6 +18,7 @@ public sealed class TriggerScript : TriggerScriptCore<TriggerScript, TriggerMode
     public List<SceneObject> listofScale_Resume = new();
 
     /// <summary>A scroll view re-enabled by the reaction, may be unset.</summary>
+    [Optional]
     public ScrollRect? scroll;
 
     /// <summary>The scene-load routine towards <c>scene_name</c>.</summary>

@@ -24,6 +24,7 @@ internal sealed class SceneBuilder
         var roots = specs.Select(s => Create(s, null)).ToList();
         _ctx.Scope = new ObjectScope(roots, where);
         foreach (var (target, spec) in _fills) _values.AssignFields(target, spec.Fields);
+        NameCheck.RunDeferred(_ctx);
         return roots;
     }
 
@@ -36,10 +37,11 @@ internal sealed class SceneBuilder
         if (spec.Rotation is not null && Rotation(spec.Rotation) is { } rotation) obj.Transform.LocalEulerAngles = rotation;
         if (spec.Scale is not null && Scale(spec.Scale) is { } scale) obj.Transform.LocalScale = scale;
         if (parent is not null) obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        _ctx.Origins[obj] = (_ctx.File, spec.Prefab ?? spec.Name ?? spec.Node);
         foreach (var component in spec.Components)
-            if (Add(obj, component) is { } added) _fills.Add((added, component));
+            if (Add(obj, component) is { } added) { _fills.Add((added, component)); _ctx.Origins[added] = (_ctx.File, component.TypeNode); }
         foreach (var change in spec.Overrides)
-            if (OverrideTarget(obj, change) is { } target) _fills.Add((target, change));
+            if (OverrideTarget(obj, change) is { } target) { _fills.Add((target, change)); _ctx.Origins[target] = (_ctx.File, change.TypeNode); }
         foreach (var child in spec.Children) Create(child, obj);
         if (spec.Active is not null && Read<bool>(spec.Active, "'active'") is { } active) obj.SetActive(active);
         return obj;
