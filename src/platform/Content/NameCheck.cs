@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using YamlDotNet.RepresentationModel;
 
@@ -15,18 +16,32 @@ internal static class NameCheck
     /// <summary>Called for every value set from content; checks it now or queues it for <see cref="RunDeferred"/>.</summary>
     public static void Assigned(BuildContext ctx, object target, MemberSlot slot, YamlNode node, object? value)
     {
-        var member = slot.Member;
+        if (Marks.GetOrAdd(slot.Member, Read) is not { } marks) return;
         foreach (var (name, at, index) in Names(value, node))
         {
             if (name.Length == 0) continue;
-            if (member.IsDefined(typeof(SceneNameAttribute))) Scene(ctx, name, at);
-            if (member.IsDefined(typeof(CounterKeyAttribute))) Counter(ctx, name, at);
-            if (member.GetCustomAttribute<PreferenceKeyAttribute>() is { } key) ctx.Library.PreferenceUses.Add(name, key.Use, ContentYaml.At(ctx.File, at, ""));
+            if (marks.Scene) Scene(ctx, name, at);
+            if (marks.Counter) Counter(ctx, name, at);
+            if (marks.Key is { } key) ctx.Library.PreferenceUses.Add(name, key.Use, ContentYaml.At(ctx.File, at, ""));
             if (target is not Component component) continue;
-            if (member.GetCustomAttribute<MessageNameAttribute>() is { } message) ctx.Deferred.Add(() => Message(ctx, component, message.Target, index, name, at));
-            if (member.GetCustomAttribute<AnimatorStateAttribute>() is { } state) ctx.Deferred.Add(() => Animator(ctx, component, state.Animator, index, name, at, isState: true));
-            if (member.GetCustomAttribute<AnimatorParameterAttribute>() is { } parameter) ctx.Deferred.Add(() => Animator(ctx, component, parameter.Animator, index, name, at, isState: false));
+            if (marks.Message is { } message) ctx.Deferred.Add(() => Message(ctx, component, message.Target, index, name, at));
+            if (marks.State is { } state) ctx.Deferred.Add(() => Animator(ctx, component, state.Animator, index, name, at, isState: true));
+            if (marks.Parameter is { } parameter) ctx.Deferred.Add(() => Animator(ctx, component, parameter.Animator, index, name, at, isState: false));
         }
+    }
+
+    private sealed record MemberMarks(bool Scene, bool Counter, PreferenceKeyAttribute? Key, MessageNameAttribute? Message,
+        AnimatorStateAttribute? State, AnimatorParameterAttribute? Parameter);
+
+    // Read once per member: most members carry no mark, and builds repeat.
+    private static readonly ConcurrentDictionary<MemberInfo, MemberMarks?> Marks = new();
+
+    private static MemberMarks? Read(MemberInfo member)
+    {
+        var marks = new MemberMarks(member.IsDefined(typeof(SceneNameAttribute)), member.IsDefined(typeof(CounterKeyAttribute)),
+            member.GetCustomAttribute<PreferenceKeyAttribute>(), member.GetCustomAttribute<MessageNameAttribute>(),
+            member.GetCustomAttribute<AnimatorStateAttribute>(), member.GetCustomAttribute<AnimatorParameterAttribute>());
+        return marks == new MemberMarks(false, false, null, null, null, null) ? null : marks;
     }
 
     /// <summary>Runs the checks that waited for the other fields of the file.</summary>

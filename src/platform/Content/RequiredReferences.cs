@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Quillhaven.Platform;
@@ -9,21 +10,23 @@ namespace Quillhaven.Platform;
 /// </summary>
 internal static class RequiredReferences
 {
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Required = new();
+
     public static void Check(IEnumerable<SceneObject> roots, BuildContext ctx)
     {
         foreach (var obj in roots.SelectMany(r => r.SelfAndDescendants()))
             foreach (var component in obj.Components)
             {
                 if (component.GetType().Assembly == typeof(Component).Assembly) continue;
-                foreach (var field in Fields(component.GetType()))
+                foreach (var field in Required.GetOrAdd(component.GetType(), Fields))
                     if (field.GetValue(component) is null)
                         ctx.Problems.Add(Where(component, ctx, $"the {component.GetType().Name} of '{obj.Path}' needs '{field.Name}' ({ValueReader.Describe(field.FieldType)}) set"));
             }
     }
 
-    private static IEnumerable<FieldInfo> Fields(Type type) =>
+    private static FieldInfo[] Fields(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => !f.IsInitOnly && IsReference(f.FieldType) && !f.IsDefined(typeof(OptionalAttribute)));
+            .Where(f => !f.IsInitOnly && IsReference(f.FieldType) && !f.IsDefined(typeof(OptionalAttribute))).ToArray();
 
     private static bool IsReference(Type type) =>
         type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type) || type == typeof(Sprite)
