@@ -33,16 +33,13 @@ public sealed partial class WalkthroughRunner
     // Compared as the screen has it, 8 bits a channel; alpha only when the step gives one.
     private string? TintMismatch(SceneObject obj, ExpectShownStep step)
     {
-        Color? drawn = obj.GetComponent<SpriteRenderer>() is { } renderer ? DrawnColour(renderer) : obj.GetComponent<Graphic>()?.Color;
+        Color? drawn = obj.GetComponent<SpriteRenderer>()?.DrawnColor ?? obj.GetComponent<Image>()?.DrawnColor ?? obj.GetComponent<Graphic>()?.Color;
         if (drawn is not { } colour) return $"'{step.Object}' has no SpriteRenderer or UI graphic{InScene}";
         Color.TryParseHex(step.EqualTo, out var expected);
         var withAlpha = step.EqualTo.Trim().Length == 9;
         var shown = Hex(colour, withAlpha);
         return shown == Hex(expected, withAlpha) ? null : $"'{step.Object}' is drawn in {shown}, expected {step.EqualTo}";
     }
-
-    /// <summary>The colour a renderer draws its picture in.</summary>
-    private static Color DrawnColour(SpriteRenderer renderer) => renderer.Color;
 
     private static string Hex(Color c, bool withAlpha)
     {

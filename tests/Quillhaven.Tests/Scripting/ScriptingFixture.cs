@@ -58,7 +58,7 @@ public sealed class CodeScenes(Dictionary<string, Func<IReadOnlyList<SceneObject
 /// A tiny scene: a camera (72 px per world unit on 1280×720), a pressable box, a ball that follows the pointer,
 /// a basket to drag it to, a button that sends the ball to the basket, a door to the scene "second" (which has
 /// a door back), a hidden star, a back-key counter and a UI button and a counter text under a canvas; the box
-/// shows the picture art/box in half-transparent orange.
+/// shows the picture art/box, tinted pink, in a half-transparent yellow renderer: orange as drawn.
 /// </summary>
 public sealed class ScriptingFixture
 {
@@ -91,7 +91,7 @@ public sealed class ScriptingFixture
         var box = Pressable("box", new Vector3(2, 1, 0));
         box.AddComponent<PressCounter>();
         var look = box.AddComponent<SpriteRenderer>();
-        (look.Sprite, look.Color) = (new Sprite("art/box", Vector2.One), new Color(1, 0.5f, 0, 0.5f));
+        (look.Sprite, look.Color) = (new Sprite("art/box", Vector2.One).WithTint(new Color(1, 0.5f, 1)), new Color(1, 1, 0, 0.5f));
         var ball = Pressable("ball", new Vector3(-1, 0, 0));
         ball.AddComponent<FollowPointer>();
         var basket = new SceneObject("basket");

@@ -100,9 +100,10 @@ public class WalkthroughRunnerTests
             - expect: {sprite: play_button, equals: art/play}
             - expect: {tint: box, equals: "#FF8000"}
             - expect: {tint: box, equals: "#ff800080"}
+            - expect: {tint: play_button, equals: "#FFFFFF"}
             """);
         Assert.Null(run.Failure);
-        Assert.Equal(5, run.CompletedSteps);
+        Assert.Equal(6, run.CompletedSteps);
     }
 
     [Fact]
