@@ -81,10 +81,8 @@ internal static class NameCheck
         foreach (var target in Targets(owner, targetField, index).Select(ObjectOf).OfType<SceneObject>())
         {
             var types = target.Components.Select(c => c.GetType()).Distinct().ToArray();
-            if (types.Any(t => MethodCache.Candidates(t, method).Length > 0)) continue;
-            var known = types.SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
-                .Where(m => m.DeclaringType != typeof(object) && !m.IsSpecialName && m.GetParameters().Length <= 1).Select(m => m.Name).Distinct();
-            ctx.Error(at, $"no component on '{target.Name}' has a public method '{method}'{NameSuggester.Hint(method, known)} (its components: {string.Join(", ", types.Select(t => t.Name))})");
+            // The argument a message carries is chosen when it is sent, so any public method of that name will do.
+            if (!types.Any(t => MethodCache.Candidates(t, method).Length > 0)) ctx.Error(at, ValueReader.NoSuchMethod(target, types, method));
         }
     }
 
