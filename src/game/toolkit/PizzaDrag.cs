@@ -29,7 +29,7 @@ public sealed class Drag : DragBase
     [AnimatorState(nameof(listofanime_mup))]
     public List<string> listofstmup = new();
     [Optional]
-    public ScrollRect? rect;
+    public ShelfScroller? rect;
     public string layername = "";
     public bool rotation_flag;
 
