@@ -5,7 +5,7 @@ namespace Quillhaven.Platform;
 /// <see cref="MinPixels"/> across in a window of the default size, through the scene's own camera (buttons
 /// through their canvas, at their drawn size: a scale on UI is where an animation starts, such as a panel that
 /// grows in). Objects switched off count too, since they are switched on later. A note for the designer, not
-/// a fault: the content check lists them and still passes.
+/// a fault: the content check warns about them and still passes.
 /// </summary>
 public static class SmallTargets
 {
@@ -15,7 +15,7 @@ public static class SmallTargets
     /// <summary>The window's size when the game starts.</summary>
     public const int WindowWidth = 1280, WindowHeight = 720;
 
-    /// <summary>A note for each tappable object among the scene's objects that is too small, in scene order.</summary>
+    /// <summary>A warning for each tappable object among the scene's objects that is too small, in scene order.</summary>
     public static IEnumerable<string> In(IReadOnlyList<SceneObject> roots)
     {
         var objects = roots.SelectMany(Tree).ToList();

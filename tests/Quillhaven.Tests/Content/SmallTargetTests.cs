@@ -2,7 +2,7 @@ using Quillhaven.Platform;
 
 namespace Quillhaven.Tests.Content;
 
-/// <summary>The content check's notes about targets too small for a small finger at the default window size.</summary>
+/// <summary>The content check's warnings about targets too small for a small finger at the default window size.</summary>
 [Collection("Serial")]
 public sealed class SmallTargetTests : IDisposable
 {
@@ -16,7 +16,7 @@ public sealed class SmallTargetTests : IDisposable
     }
 
     [Fact]
-    public void Small_colliders_and_buttons_are_noted_through_their_scenes_camera_and_the_check_still_passes()
+    public void Small_colliders_and_buttons_are_warned_about_through_their_scenes_camera_and_the_check_still_passes()
     {
         _content.Write("build.yaml", "scenes: [near, far]\n");
         // 720 px over 10 units: 72 px a unit.
@@ -44,11 +44,11 @@ public sealed class SmallTargetTests : IDisposable
               - { name: cam, tag: MainCamera, components: [{ Camera: { orthographicSize: 10 } }] }
               - { name: round, components: [{ CircleCollider2D: { radius: 0.4 } }] }
             """);
-        var notes = new List<ContentProblem>();
+        var found = ContentCheck.Run(new ContentRoot(_content.Root), ContentFixture.Types);
 
-        var problems = ContentCheck.Run(new ContentRoot(_content.Root), ContentFixture.Types, notes);
-
-        Assert.Empty(problems);
+        Assert.DoesNotContain(found, p => p.IsProblem);
+        var notes = found.Where(p => p.Message.Contains("can be tapped")).ToList();
+        Assert.All(notes, n => Assert.Equal(ProblemLevel.Warning, n.Level));
         var noted = notes.Select(n => (Path.GetFileName(n.File), n.Message[1..n.Message.IndexOf('\'', 1)])).ToList();
         Assert.Equal([("far.yaml", "round"), ("near.yaml", "thin"), ("near.yaml", "shrunk"), ("near.yaml", "ui/narrow"), ("near.yaml", "ui/panel/tiny")], noted);
         Assert.Contains("only 36 × 144 px in a 1280 × 720 window", notes.Single(n => n.Message.StartsWith("'thin'")).Message);
