@@ -15,6 +15,12 @@ public readonly record struct FrameLayout(int WindowWidth, int WindowHeight, int
     // Shapes this close count as equal: a bar of a pixel or two would only look like a glitch.
     private const float AspectTolerance = 0.01f;
 
+    /// <summary>The banner's strip along the window's bottom edge, in pixels (0 when the scene keeps none).</summary>
+    public int BannerStripHeight { get; init; }
+
+    /// <summary>The window without the banner's strip: what a picture of the game shows.</summary>
+    public FrameLayout WithoutBannerStrip => this with { WindowHeight = WindowHeight - BannerStripHeight, BannerStripHeight = 0 };
+
     /// <summary>True when bars show beside or above and below the picture.</summary>
     public bool IsLetterboxed => Width != WindowWidth || Height != WindowHeight;
 
@@ -28,7 +34,7 @@ public readonly record struct FrameLayout(int WindowWidth, int WindowHeight, int
         windowHeight = Math.Max(1, windowHeight);
         // The picture keeps at least half the window, however small it is dragged.
         var areaHeight = Math.Max(windowHeight / 2, windowHeight - Math.Max(0, bottomStrip));
-        var full = new FrameLayout(windowWidth, windowHeight, 0, 0, windowWidth, areaHeight);
+        var full = new FrameLayout(windowWidth, windowHeight, 0, 0, windowWidth, areaHeight) { BannerStripHeight = windowHeight - areaHeight };
         if (fixedAspect is not { } aspect || !(aspect > 0) || !float.IsFinite(aspect)) return full;
         var areaAspect = windowWidth / (float)areaHeight;
         if (MathF.Abs(aspect / areaAspect - 1f) < AspectTolerance) return full;

@@ -19,6 +19,10 @@ public sealed class BannerStripTests
         var layout = FrameLayout.Fit(w, h, aspect, strip);
         Assert.Equal((x, y, pw, ph), (layout.X, layout.Y, layout.Width, layout.Height));
         Assert.True(layout.IsLetterboxed);
+        // A picture of the game is the window without the strip, the scene where it was.
+        var picture = layout.WithoutBannerStrip;
+        Assert.Equal((w, h - layout.BannerStripHeight, x, y, pw, ph), (picture.WindowWidth, picture.WindowHeight, picture.X, picture.Y, picture.Width, picture.Height));
+        Assert.Equal(y + ph, picture.WindowHeight - y);
     }
 
     [Fact]
