@@ -36,10 +36,11 @@ public partial class Scene4 : Component
 
     /// <summary>Raised when the pointer goes down on, or paints over, the pizza.</summary>
     public event Action? ActionDownEvent;
-    /// <summary>Never raised; kept as a hook.</summary>
-    public event Action? ActionMoveEvent;
-    /// <summary>Never raised; kept as a hook.</summary>
-    public event Action? ActionUpEvent;
+    /// <summary>Never raised; kept as a hook for listeners that scene code may add.</summary>
+    public event Action? ActionMoveEvent { add => _moveListeners += value; remove => _moveListeners -= value; }
+    /// <summary>Never raised; kept as a hook for listeners that scene code may add.</summary>
+    public event Action? ActionUpEvent { add => _upListeners += value; remove => _upListeners -= value; }
+    private Action? _moveListeners, _upListeners;
 
     private const float IconScale = 1.056f;
     private const float SelectedIconScale = 1.2107f;
