@@ -47,6 +47,32 @@ public sealed class PizzaContentTests : IDisposable
     }
 
     [Fact]
+    public void On_the_menu_the_back_key_asks_whether_to_leave_and_yes_goes_back_to_the_hub_not_out_of_the_program()
+    {
+        using var run = new SampleRun("pizza_menu");
+        var runner = run.Play(WalkthroughScript.Parse("""
+            - wait: 0.5
+            - key: escape
+            - wait: 0.2
+            - expect: { object: exit_panel, active: false }
+            - key: escape
+            - wait: 0.2
+            - expect: { object: exit_panel, active: true }
+            - tap: exit_no
+            - wait: 0.2
+            - expect: { object: exit_panel, active: false }
+            - key: escape
+            - wait: 0.2
+            - tap: exit_yes
+            - wait_for: { scene: selectionScene, timeout: 3 }
+            """), maxSeconds: 10);
+
+        Assert.True(runner.Failure is null, runner.Failure);
+        Assert.Equal(0, run.Engine.ExceptionCount);
+        Assert.False(run.Engine.App.QuitRequested);
+    }
+
+    [Fact]
     public void Every_topping_button_selects_its_own_topping_and_only_the_tapped_ones_say_plop()
     {
         var roots = new SceneLibrary(new ContentRoot(SampleRun.RepositoryFolder("content"))).Build("pizza_kitchen");
