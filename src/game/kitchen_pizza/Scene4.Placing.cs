@@ -29,8 +29,7 @@ public partial class Scene4
     {
         RaiseDown();
         if (ins_val < 0 || IsPainted(ins_val)) return;
-        Keep(_tapped, MaxTapped, Place());
-        if (_tapped.Count >= TapsForNext) Thing(2).SetActive(true);
+        if (Keep(_tapped, MaxTapped, Place()) && _tapped.Count >= TapsForNext) Thing(2).SetActive(true);
     }
 
     public override void OnPointerDrag()
@@ -50,7 +49,8 @@ public partial class Scene4
         if (sound is not null && sound.IsPlaying) sound.Stop();
     }
 
-    private void Keep(Queue<SceneObject> queue, int cap, SceneObject piece)
+    /// <summary>Appends the piece, making room by destroying the oldest at the cap; false when one had to go.</summary>
+    private bool Keep(Queue<SceneObject> queue, int cap, SceneObject piece)
     {
         if (queue.Count >= cap)
         {
@@ -58,10 +58,11 @@ public partial class Scene4
             if (!oldest.IsDestroyed) Destroy(oldest);
             Log.Info("desObj = " + queue.Count);
             queue.Enqueue(piece);
-            return;
+            return false;
         }
         queue.Enqueue(piece);
         Log.Info("drag insta= " + queue.Count);
+        return true;
     }
 
     /// <summary>A copy of the selected topping under the finger, drawn over every piece before it.</summary>
