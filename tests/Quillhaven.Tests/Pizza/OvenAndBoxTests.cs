@@ -10,12 +10,7 @@ public sealed class OvenAndBoxTests : IDisposable
 {
     private readonly ToolkitWorld _w = new();
 
-    public void Dispose()
-    {
-        Scene4.ins_val = -1;
-        Scene4.sp_inc = Scene4.FirstDrawingOrder;
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private (pizza.Touchfood Oven, List<SceneObject> Slots, Animator Animator) Oven()
     {

@@ -5,21 +5,8 @@ namespace Quillhaven.Tests.Pizza;
 
 /// <summary>The shipped pizza scenes: the walkthrough from a fresh start back to the hub, and the kitchen's topping table.</summary>
 [Collection("Serial")]
-public sealed class PizzaContentTests : IDisposable
+public sealed class PizzaContentTests
 {
-    public PizzaContentTests() => ResetPizzaState();
-
-    public void Dispose() => ResetPizzaState();
-
-    private static void ResetPizzaState()
-    {
-        Scene4.ins_val = -1;
-        Scene4.sp_inc = Scene4.FirstDrawingOrder;
-        Scene4.instance = null;
-        pizza.Scene1.value = 0;
-        pizza.TriggerScript.val = 0;
-    }
-
     [Fact]
     public void The_walkthrough_plays_the_pizza_kitchen_from_the_hub_and_back_and_the_hub_counts_it_once()
     {

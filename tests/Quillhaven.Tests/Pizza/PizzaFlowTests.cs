@@ -9,18 +9,10 @@ public sealed class PizzaFlowTests : IDisposable
 {
     private readonly GameWorld _w = new();
 
-    public PizzaFlowTests()
-    {
-        pizza.Scene1.value = 5;
-        Scene4.sp_inc = 10;
-    }
+    // A guest index left over from elsewhere, which the guest's scene must replace.
+    public PizzaFlowTests() => pizza.Scene1.value = 5;
 
-    public void Dispose()
-    {
-        pizza.Scene1.value = 0;
-        Scene4.sp_inc = Scene4.FirstDrawingOrder;
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     private SceneObject[] GuestScene()
     {

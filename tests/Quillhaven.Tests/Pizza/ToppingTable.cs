@@ -12,8 +12,6 @@ internal sealed class ToppingTable
 {
     public ToppingTable(ToolkitWorld w)
     {
-        Scene4.ins_val = -1;
-        Scene4.sp_inc = Scene4.FirstDrawingOrder;
         Base = ToolkitWorld.Obj("pizza_board");
         Collider = Base.AddComponent<CapsuleCollider>();
         Collider.Radius = 2;

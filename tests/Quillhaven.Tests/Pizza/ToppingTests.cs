@@ -12,12 +12,7 @@ public sealed class ToppingTests : IDisposable
 
     public ToppingTests() => _t = new ToppingTable(_w);
 
-    public void Dispose()
-    {
-        Scene4.ins_val = -1;
-        Scene4.sp_inc = Scene4.FirstDrawingOrder;
-        _w.Dispose();
-    }
+    public void Dispose() => _w.Dispose();
 
     public static TheoryData<int[], int, float[], bool> Selections => new()
     {
