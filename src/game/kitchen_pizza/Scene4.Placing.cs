@@ -89,7 +89,8 @@ public partial class Scene4
     {
         var camera = Engine.MainCamera ?? throw new MissingReferenceException("There is no main camera to place the topping with.");
         var depth = camera.Transform.Position.Z + PlacementDepth;
-        var world = camera.ScreenToWorld(new Vector3(Input.PointerPosition, 0));
+        // The finger that pressed the pizza, as the drags follow theirs.
+        var world = camera.ScreenToWorld(new Vector3(Engine.Pointer.PressPosition, 0));
         return new Vector3(world.X, world.Y, depth);
     }
 
