@@ -4,7 +4,8 @@ namespace Quillhaven.Platform;
 /// Finds what a small finger would miss: tappable objects (a collider or a button) less than
 /// <see cref="MinPixels"/> across in a window of the default size, through the scene's own camera (buttons
 /// through their canvas, at their drawn size: a scale on UI is where an animation starts, such as a panel that
-/// grows in). Objects switched off count too, since they are switched on later. A note for the designer, not
+/// grows in). Objects switched off count too, since they are switched on later, and so do the templates the
+/// scene's components hold (what it sends out as it plays). A note for the designer, not
 /// a fault: the content check warns about them and still passes.
 /// </summary>
 public static class SmallTargets
@@ -18,7 +19,9 @@ public static class SmallTargets
     /// <summary>A warning for each tappable object among the scene's objects that is too small, in scene order.</summary>
     public static IEnumerable<string> In(IReadOnlyList<SceneObject> roots)
     {
-        var objects = roots.SelectMany(Tree).ToList();
+        var inScene = roots.SelectMany(Tree).ToList();
+        // Templates the scene's components hold (balloons sent up as it plays) meet the same camera.
+        var objects = inScene.Concat(TemplatesHeldBy(inScene).SelectMany(Tree)).ToList();
         var camera = objects.Where(o => o.Tag == "MainCamera").Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is not null)
             ?? objects.Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is not null);
         var screen = Picture(camera);
@@ -64,6 +67,23 @@ public static class SmallTargets
         var (minX, minY, maxX, maxY) = collider.WorldShape().Bounds;
         var pixelsPerUnit = screen.Height / (2 * camera.OrthographicSize);
         return ((maxX - minX) * pixelsPerUnit, (maxY - minY) * pixelsPerUnit);
+    }
+
+    private static IEnumerable<SceneObject> TemplatesHeldBy(List<SceneObject> scene)
+    {
+        var known = new HashSet<SceneObject>(scene, ReferenceEqualityComparer.Instance);
+        foreach (var component in scene.SelectMany(o => o.Components))
+            foreach (var field in component.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                var held = field.GetValue(component) switch
+                {
+                    SceneObject one => [one],
+                    IEnumerable<SceneObject> many => many,
+                    _ => [],
+                };
+                foreach (var template in held)
+                    if (template is { Parent: null } && known.Add(template)) yield return template;
+            }
     }
 
     private static IEnumerable<SceneObject> Tree(SceneObject root)

@@ -26,6 +26,7 @@ public sealed class SmallTargetTests : IDisposable
               - { name: thin, components: [{ BoxCollider2D: { size: [0.5, 2] } }] }
               - { name: round, components: [{ CircleCollider2D: { radius: 0.4 } }] }
               - { name: shrunk, scale: 0.5, components: [{ BoxCollider2D: { size: [1, 1] } }] }
+              - { name: spawner, components: [{ Chef: { template: prefabs/dot } }] }
               - name: ui
                 components: [Canvas, { CanvasScaler: { referenceResolution: [1280, 720], matchWidthOrHeight: 0.5 } }]
                 children:
@@ -38,6 +39,8 @@ public sealed class SmallTargetTests : IDisposable
                       - { name: grows_in, components: [{ RectTransform: { sizeDelta: [60, 60] } }, Button] }
                       - { name: tiny, components: [{ RectTransform: { sizeDelta: [30, 30] } }, Button] }
             """);
+        // A template the scene sends out as it plays is measured through the same camera.
+        _content.Write("prefabs/dot.yaml", "name: dot\ncomponents:\n  - CircleCollider2D: { radius: 0.2 }\n");
         // The same collider that is big enough above is too small for a camera that shows twice as much.
         _content.Write("scenes/far.yaml", """
             objects:
@@ -50,7 +53,7 @@ public sealed class SmallTargetTests : IDisposable
         var notes = found.Where(p => p.Message.Contains("can be tapped")).ToList();
         Assert.All(notes, n => Assert.Equal(ProblemLevel.Warning, n.Level));
         var noted = notes.Select(n => (Path.GetFileName(n.File), n.Message[1..n.Message.IndexOf('\'', 1)])).ToList();
-        Assert.Equal([("far.yaml", "round"), ("near.yaml", "thin"), ("near.yaml", "shrunk"), ("near.yaml", "ui/narrow"), ("near.yaml", "ui/panel/tiny")], noted);
+        Assert.Equal([("far.yaml", "round"), ("near.yaml", "thin"), ("near.yaml", "shrunk"), ("near.yaml", "ui/narrow"), ("near.yaml", "ui/panel/tiny"), ("near.yaml", "dot")], noted);
         Assert.Contains("only 36 × 144 px in a 1280 × 720 window", notes.Single(n => n.Message.StartsWith("'thin'")).Message);
     }
 }
