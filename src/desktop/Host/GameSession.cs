@@ -25,11 +25,15 @@ public static class GameSession
         try { data = DataFolder.Resolve(options.DataDir); }
         catch (Exception ex) { Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}"); return 2; }
         if (!options.NoLog && FileLogSink.TryOpen(data) is { } file) Log.AddSink(file);
+        Log.Info(AppVersion.Banner);
 
         var content = ContentBootstrap.Open(options.ContentDir);
         if (content is null) return 2;
         if (options.CheckContent) return content.Check();
 
+        // Each run starts from the game's first state, even when it is not the first in this process (tests,
+        // a --scene run after another): the singletons, counters and hooks of an earlier run are let go.
+        GameStatics.ResetAll();
         var engine = new Engine(new EngineOptions
         {
             Preferences = PreferenceStore.InDataFolder(data),

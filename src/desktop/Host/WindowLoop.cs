@@ -26,6 +26,7 @@ public static class WindowLoop
         if (driver.Failure is not null) return driver.Failure;
         using var window = DesktopWindow.Open(out var problem);
         if (window is null) return problem;
+        WindowIcon.Apply(contentRoot);
         using var renderer = new SceneRenderer(contentRoot, Path.Combine(dataPath, "cache", "art"));
         using var audio = new RaylibAudioOutput();
         var sound = new AudioSync(new RaylibVoiceOutput(audio));
@@ -38,7 +39,8 @@ public static class WindowLoop
         engine.Render = frame.Draw;
         renderer.Attach(engine);
         RunDrivers.Screenshot = ScreenCapture.Request;
-        ScreenCaptureService.Capture = frame.CaptureTo;
+        var app = engine.App as AppServices;
+        if (app is not null) app.ScreenCapture = frame.Capture;
         try
         {
             while (!engine.App.QuitRequested && !window.CloseRequested)
@@ -70,7 +72,7 @@ public static class WindowLoop
         {
             engine.Render = null;
             RunDrivers.Screenshot = null;
-            ScreenCaptureService.Capture = null;
+            if (app is not null) app.ScreenCapture = null;
             renderer.Detach();
             sound.StopAll();
             ScreenCapture.Cancel();
