@@ -45,7 +45,10 @@ public class Scene3 : Component
     }
 }
 
-/// <summary>The two counters of the cake being decorated and eaten, which outlive their scene.</summary>
+/// <summary>
+/// The two counters of the cake being decorated and eaten, which outlive their scene. The back button resets
+/// them with its whole group; the decoration scene resets just these two on its first frame.
+/// </summary>
 public static class CakeCounters
 {
     /// <summary>Sets the bite count and the category count back to 0.</summary>
@@ -54,8 +57,4 @@ public static class CakeCounters
         biteScript.count = 0;
         S3barbtn.count = 0;
     }
-
-    // The back button resets the kitchens' counters through the joined resets.
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void JoinBackButton() => BackResetCounters.Join(Reset);
 }
