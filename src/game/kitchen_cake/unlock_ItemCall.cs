@@ -6,23 +6,33 @@ using Quillhaven.Platform;
 /// </summary>
 public class unlock_ItemCall : Component
 {
+    /// <summary>The layer of the plate.</summary>
     public SpriteRenderer plate_cream = null!;
+    /// <summary>The plate choices.</summary>
     public Sprite[] plate_scream = Array.Empty<Sprite>();
     /// <summary>1 once a plate was chosen.</summary>
     public int id;
+    /// <summary>The layer of the candles.</summary>
     public SpriteRenderer candle_cream = null!;
+    /// <summary>The candle choices.</summary>
     public Sprite[] candlecream_scream = Array.Empty<Sprite>();
     /// <summary>1 once candles were chosen.</summary>
     public int id1;
+    /// <summary>The layer of the side band.</summary>
     public SpriteRenderer side_cream = null!;
+    /// <summary>The side choices.</summary>
     public Sprite[] sidecream_scream = Array.Empty<Sprite>();
     /// <summary>1 once a side was chosen.</summary>
     public int id2;
+    /// <summary>The layer of the topping.</summary>
     public SpriteRenderer toping_cream = null!;
+    /// <summary>The topping choices.</summary>
     public Sprite[] toppingcream_scream = Array.Empty<Sprite>();
     /// <summary>1 once a topping was chosen.</summary>
     public int id3;
+    /// <summary>The layer of the icing.</summary>
     public SpriteRenderer cream = null!;
+    /// <summary>The icing choices.</summary>
     public Sprite[] cream_sprite = Array.Empty<Sprite>();
     /// <summary>1 once a cream was chosen.</summary>
     public int id4;
