@@ -9,6 +9,7 @@ public class Scene3 : Component
     /// <summary>One panel of choices per category, each with an animator that brings it in.</summary>
     public List<SceneObject> listofscrol = new();
     /// <summary>The highlight of each category's tab, in the order of <see cref="listofscrol"/>.</summary>
+    [AtLeastAsManyAs(nameof(listofscrol))]
     public List<SceneObject> listofimg = new();
     /// <summary>Hidden when eating starts.</summary>
     public List<SceneObject> listofobj_false = new();
