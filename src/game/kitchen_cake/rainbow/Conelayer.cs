@@ -10,7 +10,7 @@ public sealed class Conelayer : Component
     /// <summary>Shows layer design <paramref name="index"/> (0-based) and offers the next button.</summary>
     public void OnCheckLoadCakelayer(int index)
     {
-        if (!SceneIndex.InRange(index, new_sp.Length, nameof(OnCheckLoadCakelayer))) return;
+        if (!SceneIndex.InRange(nameof(OnCheckLoadCakelayer), index, new_sp.Length, "layer designs")) return;
         cake_layer.Sprite = new_sp[index];
         next_btn.SetActive(true);
     }

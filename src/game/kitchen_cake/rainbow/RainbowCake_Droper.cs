@@ -68,7 +68,7 @@ public sealed class RainbowCake_Droper : Component
     /// <summary>A category tab (0-based): shows that category's choice grid only.</summary>
     public void Onclickdecorationfunction(int index)
     {
-        if (!SceneIndex.InRange(index, Sub_Grid.Length, nameof(Onclickdecorationfunction))) return;
+        if (!SceneIndex.InRange(nameof(Onclickdecorationfunction), index, Sub_Grid.Length, "decoration panels")) return;
         foreach (var grid in Sub_Grid) SceneRefs.Live(grid, nameof(Sub_Grid)).SetActive(false);
         Sub_Grid[index].SetActive(true);
     }
@@ -76,7 +76,7 @@ public sealed class RainbowCake_Droper : Component
     /// <summary>A candle choice (1-based): the cake's one candle takes that picture.</summary>
     public void onclickcandle(int index)
     {
-        if (!SceneIndex.InRange(index, candle_sp.Length, nameof(onclickcandle), first: 1)) return;
+        if (!SceneIndex.InRange(nameof(onclickcandle), index, candle_sp.Length, "candles", first: 1)) return;
         var candle = SceneRefs.Live(candle_layer, nameof(candle_layer));
         candle.SceneObject.SetActive(true);
         candle.Sprite = candle_sp[index - 1];
@@ -116,7 +116,7 @@ public sealed class RainbowCake_Droper : Component
 
     private static bool Show(SceneObject[] choices, int index, string method)
     {
-        if (!SceneIndex.InRange(index, choices.Length, method, first: 1)) return false;
+        if (!SceneIndex.InRange(method, index, choices.Length, "choices", first: 1)) return false;
         SceneRefs.Live(choices[index - 1], method).SetActive(true);
         return true;
     }
