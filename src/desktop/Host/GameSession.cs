@@ -25,6 +25,7 @@ public static class GameSession
         try { data = DataFolder.Resolve(options.DataDir); }
         catch (Exception ex) { Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}"); return 2; }
         if (!options.NoLog && FileLogSink.TryOpen(data) is { } file) Log.AddSink(file);
+        Log.Info(AppVersion.Banner);
 
         var content = ContentBootstrap.Open(options.ContentDir);
         if (content is null) return 2;

@@ -26,6 +26,7 @@ public static class WindowLoop
         if (driver.Failure is not null) return driver.Failure;
         using var window = DesktopWindow.Open(out var problem);
         if (window is null) return problem;
+        WindowIcon.Apply(contentRoot);
         using var renderer = new SceneRenderer(contentRoot, Path.Combine(dataPath, "cache", "art"));
         using var audio = new RaylibAudioOutput();
         var sound = new AudioSync(new RaylibVoiceOutput(audio));
