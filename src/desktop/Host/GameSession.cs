@@ -31,6 +31,9 @@ public static class GameSession
         if (content is null) return 2;
         if (options.CheckContent) return content.Check();
 
+        // Each run starts from the game's first state, even when it is not the first in this process (tests,
+        // a --scene run after another): the singletons, counters and hooks of an earlier run are let go.
+        GameStatics.ResetAll();
         var engine = new Engine(new EngineOptions
         {
             Preferences = PreferenceStore.InDataFolder(data),

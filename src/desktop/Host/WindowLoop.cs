@@ -39,7 +39,8 @@ public static class WindowLoop
         engine.Render = frame.Draw;
         renderer.Attach(engine);
         RunDrivers.Screenshot = ScreenCapture.Request;
-        ScreenCaptureService.Capture = frame.CaptureTo;
+        var app = engine.App as AppServices;
+        if (app is not null) app.ScreenCapture = frame.Capture;
         try
         {
             while (!engine.App.QuitRequested && !window.CloseRequested)
@@ -71,7 +72,7 @@ public static class WindowLoop
         {
             engine.Render = null;
             RunDrivers.Screenshot = null;
-            ScreenCaptureService.Capture = null;
+            if (app is not null) app.ScreenCapture = null;
             renderer.Detach();
             sound.StopAll();
             ScreenCapture.Cancel();

@@ -21,9 +21,6 @@ public static class Gpu
     /// <summary>A game colour (0..1 channels) as raylib's bytes.</summary>
     public static RayColor ToRay(GameColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
-    /// <summary>Component-wise product of two colours (a tint applied to a tint).</summary>
-    public static GameColor Multiply(GameColor a, GameColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
-
     /// <summary>Draws a textured quad tinted by <paramref name="color"/>.</summary>
     public static void DrawQuad(uint texture, in Quad q, RayColor color)
     {

@@ -72,6 +72,25 @@ public static class ScreenCapture
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>A render texture's picture (upright, opaque) as PNG bytes, or null when it cannot be read back.</summary>
+    public static unsafe byte[]? EncodeTexture(RenderTexture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture.Texture);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0) return null;
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data is null) return null;
+            try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+            finally { Raylib.MemFree(data); }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     /// <summary>
     /// After a run without a window: draws the engine's current frame in a hidden window, off screen, and
     /// writes it to <paramref name="path"/>. Returns null, or why no picture was written (no display, no

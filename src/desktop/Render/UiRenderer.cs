@@ -64,7 +64,7 @@ public sealed class UiRenderer
 
     private void DrawImage(Image image, UiRect rect, UiLook look)
     {
-        var colour = UiLooks.Apply(image.Color, look);
+        var colour = UiLooks.Apply(image.DrawnColor, look);
         if (colour.A <= 0) return;
         if (image.Sprite is { } sprite && image.PreserveAspect) rect = Fit(rect, sprite.Size.X / sprite.Size.Y);
         if (image.Type != ImageType.Filled) { DrawPicture(image.Sprite, rect, colour); return; }

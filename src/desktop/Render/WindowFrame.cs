@@ -62,19 +62,16 @@ public sealed class WindowFrame
     /// <summary>Draws the scene as it stands, without a step (the picture at the end of a run).</summary>
     public void DrawStill() => Draw();
 
-    /// <summary>
-    /// Draws the scene as it stands into an off-screen picture of the window's size and writes it as a PNG at
-    /// once: for the game's own screenshots, taken after the frame has already been shown.
-    /// </summary>
-    public bool CaptureTo(string path)
+    /// <summary>The capture service of the window: the current frame drawn off screen, as PNG bytes; null (logged) when it cannot be read.</summary>
+    public byte[]? Capture()
     {
         var texture = Raylib.LoadRenderTexture(Math.Max(1, Layout.WindowWidth), Math.Max(1, Layout.WindowHeight));
         try
         {
             _renderer.Draw(_engine, Layout, FrameTarget.Texture(texture));
-            var problem = ScreenCapture.WriteTexture(texture, path);
-            if (problem is not null) Log.Warning(problem);
-            return problem is null;
+            var png = ScreenCapture.EncodeTexture(texture);
+            if (png is null) Log.Warning("The window's frame could not be read back for a screenshot");
+            return png;
         }
         finally { Raylib.UnloadRenderTexture(texture); }
     }

@@ -86,10 +86,11 @@ public sealed class WorldRenderer : IDisposable
     private void DrawSprite(SpriteRenderer renderer, in Matrix4x4 matrix, in WorldView view, Vector4 bounds)
     {
         var sprite = renderer.Sprite!;
-        if (renderer.Color.A <= 0) return;
+        var colour = renderer.DrawnColor;
+        if (colour.A <= 0) return;
         var quad = Quad.ForSprite(matrix, sprite.Size, sprite.Pivot, renderer.FlipX, renderer.FlipY, view);
         if (!quad.HasArea || IsOutside(quad, bounds)) return;
-        Gpu.DrawQuad(_textures.Get(sprite).Id, quad, Gpu.ToRay(renderer.Color));
+        Gpu.DrawQuad(_textures.Get(sprite).Id, quad, Gpu.ToRay(colour));
         DrawnCount++;
     }
 
@@ -97,11 +98,12 @@ public sealed class WorldRenderer : IDisposable
     {
         var texture = system.Texture is { } sprite ? _textures.Get(sprite).Id : Dot().Id;
         var aspect = system.Texture is { Size: { X: > 0 } size } ? size.Y / size.X : 1f;
+        var tint = system.Texture is { } tinted ? system.Tint * tinted.Tint : system.Tint;
         foreach (ref readonly var p in system.ParticleSpan)
         {
             var centre = view.ToWindow(p.Position);
             var half = new Vector2(p.Size * view.PixelsPerUnit.X, p.Size * aspect * view.PixelsPerUnit.Y) / 2;
-            var colour = Gpu.Multiply(p.Color, system.Tint);
+            var colour = p.Color * tint;
             // The last quarter of a life fades out, so particles melt away instead of blinking off.
             var life = p.Lifetime > 0 ? p.Age / p.Lifetime : 0;
             if (life > 0.75f) colour = colour with { A = colour.A * Math.Clamp((1 - life) / 0.25f, 0f, 1f) };

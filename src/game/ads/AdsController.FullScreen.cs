@@ -2,8 +2,8 @@ using Quillhaven.Platform;
 
 public partial class AdsController
 {
-    private FullScreenAdSlot<HouseInterstitialAd>? _interstitial;
-    private FullScreenAdSlot<HouseRewardedAd>? _rewarded;
+    [NotCloned] private FullScreenAdSlot<HouseInterstitialAd>? _interstitial;
+    [NotCloned] private FullScreenAdSlot<HouseRewardedAd>? _rewarded;
 
     private FullScreenAdSlot<HouseInterstitialAd> Interstitial => _interstitial ??= new(FullScreenAdTexts.Interstitial, LoadAdInterstitial);
     private FullScreenAdSlot<HouseRewardedAd> Rewarded => _rewarded ??= new(FullScreenAdTexts.Rewarded, LoadAdRewardedAd);

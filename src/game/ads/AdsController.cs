@@ -7,10 +7,13 @@ using Quillhaven.Platform;
 /// </summary>
 public partial class AdsController : Component
 {
+    [ProcessState(StateGroup.Singletons)]
     public static AdsController s_Instance;
     /// <summary>Set once the ad service has reported a successful initialisation.</summary>
+    [ProcessState(StateGroup.Services)]
     public static bool _isInitialized;
     /// <summary>Optional listener for native-ad status texts; nothing subscribes to it.</summary>
+    [ProcessState(StateGroup.Services)]
     public static Action<string>? nativeStatus;
 
     public AdsSettings m_AdsSettings;

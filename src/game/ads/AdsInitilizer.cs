@@ -7,8 +7,10 @@ using Quillhaven.Platform;
 /// </summary>
 public class AdsInitilizer : Component
 {
+    [ProcessState(StateGroup.Singletons)]
     public static AdsInitilizer instance;
     /// <summary>Cleared when created and by the privacy panel; nothing else reads it.</summary>
+    [ProcessState(StateGroup.Settings)]
     public static bool PersonlizedAds;
 
     public override void Awake()

@@ -6,6 +6,7 @@ using Quillhaven.Platform;
 /// </summary>
 public class AssignAdIds : Component
 {
+    [ProcessState(StateGroup.Singletons)]
     public static AssignAdIds instance;
 
     /// <summary>The ad caller on this same object, with <c>Ad_call</c> true so that it does not fire when enabled.</summary>
@@ -14,6 +15,7 @@ public class AssignAdIds : Component
     public string rates_us = "";
     public string privacypolicy = "";
     public SceneObject bannerimage;
+    [ProcessState(StateGroup.Singletons)]
     public static SceneObject bannerimage1;
 
     public override void Awake()

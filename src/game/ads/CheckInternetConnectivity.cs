@@ -11,6 +11,7 @@ public class CheckInternetConnectivity : Component
     public const long MaxReplyMilliseconds = 119;
     private const float PollSeconds = 0.05f;
 
+    [ProcessState(StateGroup.Singletons)]
     public static CheckInternetConnectivity _instance;
 
     /// <summary>Seconds to wait for a reply.</summary>

@@ -3,8 +3,10 @@ using Quillhaven.Platform;
 /// <summary>A lock on an item that opens a panel; it is gone for good once the preference named after it holds 1.</summary>
 public class RewardedVideo : Component
 {
+    [ProcessState(StateGroup.Singletons)]
     public static RewardedVideo instance;
     /// <summary>The lock whose panel was opened last.</summary>
+    [ProcessState(StateGroup.Choices)]
     public static SceneObject obj_name;
 
     public SceneObject panel;

@@ -4,6 +4,7 @@ using Quillhaven.Platform;
 public class BtnSoundManager : Component
 {
     /// <summary>The registered click player.</summary>
+    [ProcessState(StateGroup.Singletons)]
     public static BtnSoundManager? Instance;
 
     /// <summary>The click sounds.</summary>

@@ -7,6 +7,7 @@ using Quillhaven.Platform;
 public abstract class SoundButtonCore<TSelf> : Component where TSelf : SoundButtonCore<TSelf>
 {
     /// <summary>This copy's sound state for the run: 2 before any toggle, 1 after <see cref="SoundOn"/>, 0 after <see cref="SoundOff"/>.</summary>
+    [ProcessState(StateGroup.Settings, ResetTo = 2)]
     public static int val = 2;
 
     /// <summary>Shown while sound is off.</summary>

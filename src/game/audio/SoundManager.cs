@@ -24,6 +24,7 @@ public class SoundManager : Component
     public AudioSource srcloop;
 
     /// <summary>The registered sound manager.</summary>
+    [ProcessState(StateGroup.Singletons)]
     public static SoundManager? instance;
 
     public override void Awake()

@@ -8,6 +8,7 @@ using Quillhaven.Platform;
 public class Baloon_Handler : Component
 {
     /// <summary>The handler of the current screen.</summary>
+    [ProcessState(StateGroup.Singletons)]
     public static Baloon_Handler? instance;
 
     /// <summary>The balloon template.</summary>

@@ -7,6 +7,7 @@ using Quillhaven.Platform;
 public class Baloon_Score : Component
 {
     /// <summary>The panel of the current screen.</summary>
+    [ProcessState(StateGroup.Singletons)]
     public static Baloon_Score? instance;
 
     /// <summary>The best score so far, written on the first frame.</summary>

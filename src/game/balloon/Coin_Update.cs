@@ -4,6 +4,7 @@ using Quillhaven.Platform;
 public class Coin_Update : Component
 {
     /// <summary>The coin counter of the current screen.</summary>
+    [ProcessState(StateGroup.Singletons)]
     public static Coin_Update? instance;
 
     /// <summary>Shows the total of coins ever collected.</summary>

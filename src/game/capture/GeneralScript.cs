@@ -9,6 +9,7 @@ using Quillhaven.Platform;
 public class GeneralScript : Component
 {
     /// <summary>The registered component.</summary>
+    [ProcessState(StateGroup.Singletons)]
     public static GeneralScript? _instance;
 
     /// <summary>The last screenshot.</summary>
@@ -32,7 +33,7 @@ public class GeneralScript : Component
     public const string PicturePrefix = "TempImages";
 
     private DateTime? _momentUtc;
-    private LogListener? _listener;
+    [NotCloned] private LogListener? _listener;
 
     public override void Awake()
     {
@@ -67,7 +68,7 @@ public class GeneralScript : Component
     /// <summary>Stamps the moment and starts <see cref="ScreenShot"/>; either object may be absent.</summary>
     public void TakeScreenShot(SceneObject? objectToTempHide, SceneObject? objectToShowOnScreenShot)
     {
-        var now = ScreenCaptureService.Clock();
+        var now = ScreenCaptureService.Now;
         currentDateTime = now.DateTime;
         _momentUtc = now.UtcDateTime;
         fileNameByDate = ScreenshotFiles.Stamp(currentDateTime);
@@ -80,7 +81,7 @@ public class GeneralScript : Component
         if (SceneRefs.IsSet(objectToTempHide)) objectToTempHide.SetActive(false);
         if (SceneRefs.IsSet(objectToShowOnScreenShot)) objectToShowOnScreenShot.SetActive(true);
         yield return WaitForEndOfFrame.Instance;
-        textureToSave = ScreenCaptureService.CaptureFrame(Engine.Screen.Width, Engine.Screen.Height);
+        textureToSave = ScreenCaptureService.CaptureFrame(Engine.App, Engine.Screen.Width, Engine.Screen.Height);
         yield return WaitForEndOfFrame.Instance;
         if (SceneRefs.IsSet(objectToTempHide)) objectToTempHide.SetActive(true);
         if (SceneRefs.IsSet(objectToShowOnScreenShot)) objectToShowOnScreenShot.SetActive(false);
@@ -92,7 +93,7 @@ public class GeneralScript : Component
     public void SaveImageForSharing(ScreenTexture texture, string directoryName, string pictureName)
     {
         var folder = Path.Combine(Engine.App.DataPath, directoryName);
-        var moment = _momentUtc ?? ScreenCaptureService.Clock().UtcDateTime;
+        var moment = _momentUtc ?? ScreenCaptureService.Now.UtcDateTime;
         imageFinalPath = ScreenshotFiles.Write(folder, pictureName, moment, texture.Png);
         Log.Info($"Screenshot saved to {imageFinalPath}");
     }

@@ -4,38 +4,30 @@ using Quillhaven.Platform;
 public sealed record ScreenTexture(int Width, int Height, byte[] Png);
 
 /// <summary>
-/// Where screenshots come from. The host with a window sets <see cref="Capture"/>; a run without a renderer
-/// leaves it unset, and a screenshot then logs why no picture was taken.
+/// Screenshots through the app's capture service: the host with a window returns the frame's PNG bytes; a run
+/// without one cannot, and a screenshot then logs why no picture was taken.
 /// </summary>
 public static class ScreenCaptureService
 {
-    /// <summary>
-    /// Set by the host: writes the frame that has just been drawn to the given path as a PNG file; false when
-    /// it could not. Called from a routine resumed at the end of a frame, after drawing.
-    /// </summary>
-    public static Func<string, bool>? Capture { get; set; }
+    /// <summary>The local clock that screenshot names are stamped from (tests set a fixed moment); unset = the system's.</summary>
+    [ProcessState(StateGroup.Services)]
+    public static Func<DateTimeOffset>? Clock { get; set; }
 
-    /// <summary>The local clock that screenshot names are stamped from (tests set a fixed moment).</summary>
-    public static Func<DateTimeOffset> Clock { get; set; } = () => DateTimeOffset.Now;
+    /// <summary>The moment now, by <see cref="Clock"/> or the system's local clock.</summary>
+    public static DateTimeOffset Now => Clock?.Invoke() ?? DateTimeOffset.Now;
 
     /// <summary>The frame just drawn, or null (with a log line saying why) when there is none to take.</summary>
-    public static ScreenTexture? CaptureFrame(int width, int height)
+    public static ScreenTexture? CaptureFrame(IAppServices app, int width, int height)
     {
-        var capture = Capture;
-        if (capture is null)
+        if (!app.CanCaptureScreen)
         {
             Log.Warning("No screenshot was taken: this run has no window to take a picture from.");
             return null;
         }
-        var scratch = Path.Combine(Path.GetTempPath(), $"quillhaven-capture-{Guid.NewGuid():N}.png");
+        byte[]? png;
         try
         {
-            if (!capture(scratch) || !File.Exists(scratch))
-            {
-                Log.Warning("No screenshot was taken: the window could not be captured.");
-                return null;
-            }
-            return new ScreenTexture(width, height, File.ReadAllBytes(scratch));
+            png = app.CaptureScreen();
         }
         catch (Exception e)
         {
@@ -43,9 +35,11 @@ public static class ScreenCaptureService
             Log.Warning($"No screenshot was taken: {e.Message}");
             return null;
         }
-        finally
+        if (png is not { Length: > 0 })
         {
-            try { File.Delete(scratch); } catch (IOException) { }
+            Log.Warning("No screenshot was taken: the window could not be captured.");
+            return null;
         }
+        return new ScreenTexture(width, height, png);
     }
 }

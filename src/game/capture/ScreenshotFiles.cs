@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillhaven.Platform;
 
 /// <summary>
 /// Names and writes screenshot files. A name's date stamp has no leading zeros, so two moments can share it
@@ -24,12 +25,11 @@ public static class ScreenshotFiles
         }
     }
 
-    /// <summary>Creates the folder if needed and writes the picture under <see cref="PathFor"/>; returns the path.</summary>
+    /// <summary>Writes the picture atomically under <see cref="PathFor"/> (the folder made if needed); returns the path.</summary>
     public static string Write(string folder, string pictureName, DateTime momentUtc, byte[] png)
     {
-        Directory.CreateDirectory(folder);
         var path = PathFor(folder, pictureName, momentUtc);
-        File.WriteAllBytes(path, png);
+        AtomicFile.Write(path, png);
         return path;
     }
 

@@ -17,6 +17,7 @@ public class ParticlesController : Component
     public SceneObject clickdress;
 
     /// <summary>The controller of the current scene.</summary>
+    [ProcessState(StateGroup.Singletons)]
     public static ParticlesController? instance;
 
     public override void Awake() => instance = this;

@@ -41,9 +41,11 @@ public class MultiRez : Component
         else FitVeryWide(camera);
     }
 
-    /// <summary>Width over height as a 32-bit float, brought to two decimals with ties to the even digit (in float arithmetic).</summary>
+    /// <summary>Width over height as a 32-bit float, that float's own value rounded to two decimals.</summary>
+    // Rounded in double: scaling the float by 100 in single precision makes ties the value does not have
+    // (1895 / 1000 is 1.89499998..., which float arithmetic turns into 189.5 and then 1.90, the very-wide band).
     public static float ScreenRatio(int width, int height) =>
-        MathF.Round((float)width / height, 2, MidpointRounding.ToEven);
+        (float)Math.Round((double)((float)width / height), 2, MidpointRounding.ToEven);
 
     /// <summary>Logs, then shows <see cref="MissionComplete"/>.</summary>
     public void ShowMissionComplete()

@@ -25,14 +25,14 @@ public class backbtn : Component
     public bool is_Ad;
 
     /// <summary>The pending-ad flag of the whole program: the next home page or cake scene opens with an interstitial.</summary>
+    [ProcessState(StateGroup.RoundState)]
     public static bool ad_flag;
 
-    /// <summary>Resets the step counter of the default trigger engine and the joined counters, then leaves for <see cref="name"/>.</summary>
+    /// <summary>Resets the back button's counters (step, bites, decorations), then leaves for <see cref="name"/>.</summary>
     public void back_fun()
     {
-        // The pizza copy of the trigger engine keeps its own counter; its own buttons reset it.
-        TriggerScript.val = 0;
-        BackResetCounters.ResetAll();
+        // Only that group: the pizza copy's step counter, the mute state, the singletons and the choices stay.
+        GameStatics.Reset(StateGroup.BackButtonCounters);
         if (is_Ad) AdRequest.InterstitialWhenOnline();
         StartRoutine(LoadScene());
     }

@@ -21,11 +21,16 @@ public enum StateGroup
 /// <summary>
 /// Marks a public mutable static of the game layer with its group; a full reset sets it back to
 /// <see cref="ResetTo"/> (its type's default when not given).
+/// A static of a generic base is one value per closing (the pizza copy's counter is its own); marks with
+/// <see cref="For"/> give each closing its own group.
 /// </summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = true)]
 public sealed class ProcessStateAttribute(StateGroup group) : Attribute
 {
     public StateGroup Group { get; } = group;
+
+    /// <summary>The game type whose copy of a generic base's static this mark is for; null for every copy.</summary>
+    public Type? For { get; init; }
 
     /// <summary>The value a reset restores, when it is not the type's default (a constant: number, bool, string).</summary>
     public object? ResetTo { get; init; }

@@ -35,6 +35,7 @@ public abstract partial class EventFunCore<TSelf, TScale> : Component
     public List<SpriteRenderer> listofovenhand_false = new();
 
     /// <summary>Index of the next sprite that <see cref="count_fun"/> shows; shared by every component of this copy.</summary>
+    [ProcessState(StateGroup.RoundState)]
     public static int count;
 
     public SceneObject? nxtbtn;

@@ -29,6 +29,7 @@ public sealed class Tool : Component
     public bool is_done;
 
     /// <summary>The last stirring tool created.</summary>
+    [ProcessState(StateGroup.Singletons)]
     public static Tool? instancetool;
 
     private const float StirSeconds = 7f;

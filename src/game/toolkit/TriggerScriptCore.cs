@@ -47,6 +47,8 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale> : C
     public Vector2 pos;
 
     /// <summary>The shared step counter of this copy; only written to the log.</summary>
+    [ProcessState(StateGroup.BackButtonCounters, For = typeof(TriggerScript))]
+    [ProcessState(StateGroup.RoundState, For = typeof(pizza.TriggerScript))]
     public static int val;
 
     public ParticleSystem? nxt_particle;

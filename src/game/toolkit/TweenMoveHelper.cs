@@ -17,6 +17,7 @@ public sealed class TweenMoveHelper : Component
     public float time = 1;
     public float delay;
     /// <summary>Class-wide one-time flag, cleared by the first frame of any move helper.</summary>
+    [ProcessState(StateGroup.RoundState, ResetTo = true)]
     public static bool playTweenForOnce = true;
     /// <summary>When set, enabling the object starts no move.</summary>
     public bool playOnce;

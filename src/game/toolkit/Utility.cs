@@ -7,9 +7,11 @@ using Quillhaven.Platform;
 public abstract class UtilityCore<TSelf> where TSelf : UtilityCore<TSelf>
 {
     /// <summary>The last result of <see cref="isClicked_2D"/>.</summary>
+    [ProcessState(StateGroup.RoundState)]
     public static bool status;
 
     /// <summary>The last phase read by <see cref="getTouched_Phase2D"/>.</summary>
+    [ProcessState(StateGroup.RoundState)]
     public static TouchPhase touchPhase;
 
     /// <summary>

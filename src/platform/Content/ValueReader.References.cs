@@ -16,6 +16,7 @@ internal sealed partial class ValueReader
         if (type == typeof(Transform)) return Done(value = ReadObject(node, allowTemplate: true)?.Transform);
         if (typeof(Component).IsAssignableFrom(type)) return Done(value = ReadComponent(node, type));
         if (type == typeof(Sprite)) return Done(value = ReadSprite(node));
+        if (type == typeof(Material)) return Done(value = ReadMaterial(node));
         if (type == typeof(AudioClip)) return Done(value = Asset(node, "a sound path such as sounds/pop", p => _ctx.Library.Assets.TrySound(p)));
         if (type == typeof(AnimationClip)) return Done(value = Asset(node, "a clip path such as anim/bowl_shake", p => _ctx.Library.Assets.TryClip(p)));
         if (type == typeof(AnimatorController)) return Done(value = Asset(node, "an animation path such as anim/bowl", p => _ctx.Library.Assets.TryController(p)));
@@ -54,21 +55,46 @@ internal sealed partial class ValueReader
         return component;
     }
 
-    // "art/kitchen/bowl", or { path: art/kitchen/bowl, size: [w, h], pivot: [x, y] } to set its size or pivot here.
+    // "art/kitchen/bowl", or { path: art/kitchen/bowl, size: [w, h], pivot: [x, y], tint: "#RRGGBB" } to set
+    // its size, pivot or tint here; a tinted reference is its own Sprite value over the same picture.
     private Sprite? ReadSprite(YamlNode node)
     {
         if (node is not YamlMappingNode)
             return Asset(node, "a picture path such as art/kitchen/bowl", p => _ctx.Library.Assets.TrySprite(p));
-        var block = new YamlBlock(node, _ctx.File, "a sprite", _ctx.Problems, "path", "size", "pivot");
+        var block = new YamlBlock(node, _ctx.File, "a sprite", _ctx.Problems, "path", "size", "pivot", "tint");
         var pathNode = block.Get("path");
         if (pathNode is null) { block.Fail(node, "a sprite block needs a 'path'"); return null; }
         var sprite = Asset(pathNode, "a picture path", p => _ctx.Library.Assets.TrySprite(p));
         var size = block.Floats("size", 2);
         var pivot = block.Floats("pivot", 2);
-        if (sprite is null || (size is null && pivot is null)) return sprite;
+        var tint = ReadTint(block, "tint");
+        if (sprite is null || (size is null && pivot is null && tint is null)) return sprite;
         return new Sprite(sprite.Path,
             size is null ? sprite.Size : new Vector2(size[0], size[1]),
-            pivot is null ? sprite.Pivot : AssetLibrary.FlipPivot(new Vector2(pivot[0], pivot[1])));
+            pivot is null ? sprite.Pivot : AssetLibrary.FlipPivot(new Vector2(pivot[0], pivot[1])),
+            tint);
+    }
+
+    // { texture: art/fx/drop, color: "#RRGGBB" }: both optional (no texture = a soft dot, no colour = white).
+    private Material? ReadMaterial(YamlNode node)
+    {
+        if (node is not YamlMappingNode)
+        {
+            _ctx.Error(node, $"{Subject} must be a material such as {{ texture: art/fx/drop, color: \"#FF8800\" }}, not {ContentYaml.Describe(node)}");
+            return null;
+        }
+        var block = new YamlBlock(node, _ctx.File, "a material", _ctx.Problems, "texture", "color");
+        var texture = block.Get("texture") is { } textureNode ? ReadSprite(textureNode) : null;
+        if (block.Get("texture") is not null && texture is null) return null;
+        return new Material(texture, ReadTint(block, "color") ?? Color.White);
+    }
+
+    private Color? ReadTint(YamlBlock block, string key)
+    {
+        if (block.Get(key) is not { } tintNode) return null;
+        if (ContentYaml.Text(tintNode) is { } text && text.TrimStart().StartsWith('#') && Color.TryParseHex(text, out var tint)) return tint;
+        block.Fail(tintNode, $"'{key}' must be a colour such as \"#FF8800\" or \"#FF880080\", not {ContentYaml.Describe(tintNode)}");
+        return null;
     }
 
     private T? Asset<T>(YamlNode node, string form, Func<string, AssetResult<T>> load) where T : class

@@ -16,9 +16,10 @@ public sealed class NotClonedAttribute : Attribute { }
 /// <summary>
 /// Deep copies of object trees (template instantiation). References that point inside the copied tree are
 /// redirected to the copies; references outside it, and assets, are kept as they are; lists, dictionaries and
-/// sets are copied so that a copy never shares a collection with its template.
+/// sets are copied, and so are the authors' own plain data objects, so that a copy never shares a collection
+/// or a level with its template.
 /// </summary>
-internal static class ObjectCloner
+internal static partial class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly FieldInfo EnabledField = typeof(Component).GetField("_enabled", BindingFlags.NonPublic | BindingFlags.Instance)!;
@@ -27,13 +28,15 @@ internal static class ObjectCloner
     public static SceneObject Clone(SceneObject template)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(template, null, map);
-        foreach (var (original, clone) in map)
-            if (original is Component oc) CopyFields(oc, (Component)clone, map);
+        // Listed apart from the map, which copying the fields fills further with the plain data copies.
+        var components = new List<(Component Original, Component Copy)>();
+        var copy = CloneTree(template, null, map, components);
+        foreach (var (original, clone) in components) CopyFields(original, clone, map);
         return copy;
     }
 
-    private static SceneObject CloneTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
+    private static SceneObject CloneTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map,
+        List<(Component, Component)> components)
     {
         var copy = new SceneObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
         map[source] = copy;
@@ -50,8 +53,9 @@ internal static class ObjectCloner
             cc.SceneObject = copy;
             copy.ComponentList.Add(cc);
             map[c] = cc;
+            components.Add((c, cc));
         }
-        foreach (var child in source.Transform.Children) CloneTree(child.SceneObject, copy, map);
+        foreach (var child in source.Transform.Children) CloneTree(child.SceneObject, copy, map, components);
         return copy;
     }
 
@@ -90,6 +94,7 @@ internal static class ObjectCloner
             }
             case not null when IsGeneric(value, typeof(HashSet<>)):
                 return Activator.CreateInstance(value.GetType(), value, ComparerOf(value))!;
+            case not null when IsPlainData(value.GetType()): return CopyPlain(value, map);
             default: return value;
         }
     }

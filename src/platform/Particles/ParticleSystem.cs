@@ -76,6 +76,13 @@ public sealed partial class ParticleSystem : Component
     public Sprite? Texture { get; set; }
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>The texture and tint as one value; setting it changes both.</summary>
+    public Material Material
+    {
+        get => new(Texture, Tint);
+        set { Texture = value.Texture; Tint = value.Color; }
+    }
+
     /// <summary>Sorting for drawing among sprites.</summary>
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }

@@ -11,6 +11,9 @@ public sealed class SpriteRenderer : Component, IDrawOrder
     /// <summary>Tint and alpha multiplied into the picture.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The colour the picture is drawn with: <see cref="Color"/> times the sprite's tint.</summary>
+    public Color DrawnColor => Sprite is { } s ? Color * s.Tint : Color;
+
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 

@@ -28,6 +28,13 @@ public sealed class AppServices : IAppServices
     public bool KeepScreenAwake { get; set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Set by the host while it has a window: takes the frame just drawn as PNG bytes (null when it cannot).</summary>
+    public Func<byte[]?>? ScreenCapture { get; set; }
+
+    public bool CanCaptureScreen => ScreenCapture is not null;
+
+    public byte[]? CaptureScreen() => ScreenCapture?.Invoke();
+
     /// <summary>The links handed to the opener so far, in order.</summary>
     public IReadOnlyList<string> OpenedLinks => _openedLinks;
 

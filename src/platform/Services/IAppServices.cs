@@ -21,6 +21,12 @@ public interface IAppServices
     /// <summary>Asks the host to end the application after the current frame.</summary>
     void Quit();
 
+    /// <summary>True when there is a window whose frames <see cref="CaptureScreen"/> can take.</summary>
+    bool CanCaptureScreen => false;
+
+    /// <summary>The frame just drawn as PNG bytes (opaque RGB), or null when it could not be read back.</summary>
+    byte[]? CaptureScreen() => null;
+
     /// <summary>Opens an absolute http or https link in the system's browser; false (and a log warning) when refused or failed.</summary>
     bool OpenUrl(string url);
 }

@@ -1,8 +1,8 @@
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// The preference file on disk: read with damaged files moved aside, written atomically through a temporary
-/// file in the same folder so that a crash or kill leaves either the old file or the new one, never a mixture.
+/// The preference file on disk: read with damaged files moved aside, written through <see cref="AtomicFile"/>
+/// so that a crash or kill leaves either the old file or the new one, never a mixture.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -34,27 +34,7 @@ internal static class PreferenceFile
     }
 
     /// <summary>Replaces the file with <paramref name="content"/> in one step, after it is safely on disk.</summary>
-    public static void WriteAtomically(string path, byte[] content)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        // A unique name, so that two running copies of the program never write into each other's temporary file.
-        var temporary = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
+    public static void WriteAtomically(string path, byte[] content) => AtomicFile.Write(path, content);
 
     /// <summary>The name a damaged file is kept under: "prefs.corrupt-20261222-223455.json", with "-2", "-3" if taken.</summary>
     public static string AsideName(string path, DateTime now)
@@ -87,12 +67,6 @@ internal static class PreferenceFile
     {
         var folder = Path.GetDirectoryName(path)!;
         if (!Directory.Exists(folder)) return;
-        foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp")) TryDelete(leftover);
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless leftover, retried next start */ }
+        foreach (var leftover in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern(path))) AtomicFile.TryDelete(leftover);
     }
 }

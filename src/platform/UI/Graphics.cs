@@ -21,6 +21,10 @@ public sealed class Image : Graphic
     private float _fill = 1f;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>The colour the picture is drawn with: <see cref="Graphic.Color"/> times the sprite's tint.</summary>
+    public Color DrawnColor => Sprite is { } s ? Color * s.Tint : Color;
+
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; }
 

@@ -18,7 +18,7 @@ internal sealed class AdsWorld
     {
         Log.Reset();
         Log.StartCapture();
-        ResetStatics();
+        GameStatics.ResetAll();
         Engine = new Engine(new EngineOptions
         {
             Preferences = prefs,
@@ -56,20 +56,6 @@ internal sealed class AdsWorld
 
     /// <summary>Loads asked for, of one format.</summary>
     public int LoadsOf(HouseAdFormat format) => Ads.Loads.Count(l => l.Format == format);
-
-    public static void ResetStatics()
-    {
-        AdsController.s_Instance = null!;
-        AdsController._isInitialized = false;
-        AdsController.nativeStatus = null;
-        AssignAdIds.instance = null!;
-        AssignAdIds.bannerimage1 = null!;
-        AdsInitilizer.instance = null!;
-        AdsInitilizer.PersonlizedAds = false;
-        RewardedVideo.instance = null!;
-        RewardedVideo.obj_name = null!;
-        CheckInternetConnectivity._instance = null!;
-    }
 
     /// <summary>The ad service's object as the entry scene holds it: the controller and the first-load starter.</summary>
     public AdsController AddService(bool testConsent = false)

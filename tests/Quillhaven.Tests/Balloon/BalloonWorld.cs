@@ -20,9 +20,7 @@ internal sealed class BalloonWorld : IDisposable
     {
         Log.Reset();
         Log.StartCapture();
-        Baloon_Handler.instance = null;
-        Baloon_Score.instance = null;
-        Coin_Update.instance = null;
+        GameStatics.ResetAll();
         GameRandom.Seed(7);
         Engine = new Engine();
         Engine.Prefs.SetInt("Score", storedBest);

@@ -35,12 +35,11 @@ public sealed class GeneralScriptTests : IDisposable
 
     private string[] Files() => Directory.Exists(Folder) ? Directory.GetFiles(Folder).Select(Path.GetFileName).Order().ToArray()! : Array.Empty<string>();
 
-    /// <summary>A window that writes a tiny "picture" naming what it shows.</summary>
-    private void WithWindow() => ScreenCaptureService.Capture = path =>
+    /// <summary>A window whose tiny "picture" names what it shows.</summary>
+    private void WithWindow() => _w.App.ScreenCapture = () =>
     {
         _seenAtCapture.Add($"buttons={_buttons.ActiveSelf} frame={_frame.ActiveSelf}");
-        File.WriteAllBytes(path, Encoding.UTF8.GetBytes(_picture));
-        return true;
+        return Encoding.UTF8.GetBytes(_picture);
     };
 
     private void Shoot(DateTime local, SceneObject? hide = null, SceneObject? show = null)
@@ -70,6 +69,7 @@ public sealed class GeneralScriptTests : IDisposable
         Assert.Equal(new[] { "TempImages20241218_257.png" }, Files());
         Assert.Equal(Path.Combine(Folder, "TempImages20241218_257.png"), _shots.imageFinalPath);
         Assert.Equal("first", Read("TempImages20241218_257.png"));
+        Assert.Empty(Directory.GetFiles(Folder, "*.tmp"));
     }
 
     [Fact]
@@ -106,10 +106,10 @@ public sealed class GeneralScriptTests : IDisposable
     [InlineData("throws", "No screenshot was taken: lost the display")]
     public void WithoutAPictureNothingIsWrittenTheObjectsComeBackAndTheLogSaysWhy(string window, string line)
     {
-        ScreenCaptureService.Capture = window switch
+        _w.App.ScreenCapture = window switch
         {
-            "refused" => _ => false,
-            "throws" => _ => throw new InvalidOperationException("lost the display"),
+            "refused" => () => null,
+            "throws" => () => throw new InvalidOperationException("lost the display"),
             _ => null,
         };
         Shoot(new DateTime(2024, 3, 3, 3, 3, 3), hide: _buttons, show: _frame);

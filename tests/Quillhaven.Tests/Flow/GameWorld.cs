@@ -104,18 +104,7 @@ internal sealed class GameWorld : IDisposable
 
     private static void ResetStatics()
     {
-        TriggerScript.val = 0;
-        pizza.TriggerScript.val = 0;
-        backbtn.ad_flag = false;
-        SOUNDBTN.val = 2;
-        pizza.SOUNDBTN.val = 2;
-        SoundManager.instance = null;
-        BtnSoundManager.Instance = null;
-        ParticlesController.instance = null;
-        GeneralScript._instance = null;
-        AssignAdIds.instance = null!;
-        ScreenCaptureService.Capture = null;
-        ScreenCaptureService.Clock = () => DateTimeOffset.Now;
+        GameStatics.ResetAll();
         GameRandom.Seed(7);
     }
 

@@ -44,9 +44,11 @@ public sealed class MultiRezTests
     [InlineData(1700, 1000, 3.6f, false)] // exactly 1.7
     [InlineData(1800, 1000, 3.5f, false)] // exactly 1.8
     [InlineData(1890, 1000, 3.5f, false)]
-    [InlineData(259, 200, 4.7f, false)]   // 1.295: in float arithmetic a tie, to even 1.30
-    [InlineData(279, 200, 4.2f, false)]   // 1.395 ties to 1.40
-    [InlineData(301, 200, 4.2f, false)]   // 1.505 ties to 1.50, not 1.51
+    // The float's own value is rounded, so none of these is a tie: each lies just below its midpoint.
+    [InlineData(259, 200, 4.7f, true)]    // 1.29499996 is 1.29, below 1.3: the camera moves
+    [InlineData(279, 200, 4.7f, false)]   // 1.39499998 is 1.39, below 1.4
+    [InlineData(301, 200, 4.2f, false)]   // 1.50499999 is 1.50, not 1.51
+    [InlineData(1895, 1000, 3.5f, false)] // 1.89499998 is 1.89: not the very-wide band
     public void EachBandSetsItsZoom(int width, int height, float size, bool cameraMoved)
     {
         using var f = Fit(width, height).World;

@@ -56,24 +56,16 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void BackResetsTheDefaultStepCounterAndTheJoinedOnesButNotThePizzaCopy()
+    public void BackResetsItsCountersAndNothingElse()
     {
-        TriggerScript.val = 4;
-        pizza.TriggerScript.val = 5;
-        var bites = 3;
-        Action resetBites = () => bites = 0;
-        BackResetCounters.Join(resetBites);
-        try
-        {
-            _w.Spawn<backbtn>("b", c => c.name = "next").back_fun();
-        }
-        finally
-        {
-            BackResetCounters.Leave(resetBites);
-        }
+        var sound = _w.Spawn<SoundManager>("sound");
+        (TriggerScript.val, pizza.TriggerScript.val, SOUNDBTN.val, backbtn.ad_flag) = (4, 5, 0, true);
+
+        _w.Spawn<backbtn>("b", c => c.name = "next").back_fun();
+
         Assert.Equal(0, TriggerScript.val);
-        Assert.Equal(5, pizza.TriggerScript.val);
-        Assert.Equal(0, bites);
+        Assert.Equal((5, 0, true), (pizza.TriggerScript.val, SOUNDBTN.val, backbtn.ad_flag));
+        Assert.Same(sound, SoundManager.instance);
     }
 
     [Theory]

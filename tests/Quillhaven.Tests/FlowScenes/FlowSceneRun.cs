@@ -69,14 +69,7 @@ internal sealed class FlowSceneRun : IDisposable
 
     private static void ResetStatics()
     {
-        AdsWorld.ResetStatics();
-        backbtn.ad_flag = false;
-        SOUNDBTN.val = 2;
-        SoundManager.instance = null;
-        BtnSoundManager.Instance = null;
-        ParticlesController.instance = null;
-        GeneralScript._instance = null;
-        EventFun.count = 0;
+        GameStatics.ResetAll();
         GameRandom.Seed(7);
     }
 }

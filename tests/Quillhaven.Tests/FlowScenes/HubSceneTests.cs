@@ -138,4 +138,31 @@ public sealed class HubSceneTests
         Assert.Equal(["https://quillhaven.example/rate", "https://quillhaven.example/games"], run.App.OpenedLinks);
         Assert.Equal(["entry", "splash", "home", "selectionScene"], run.ScenesSeen);
     }
+
+    [Theory]
+    [InlineData("rate_button", "rate_panel", "exit_no")]
+    [InlineData("rate_button", "rate_panel", "exit_yes")]
+    [InlineData("privacy_button", "privacy_notice", "exit_no")]
+    [InlineData("privacy_button", "privacy_notice", "exit_yes")]
+    public void The_exit_question_opened_over_a_corner_panel_can_be_answered(string opener, string panel, string answer)
+    {
+        using var folder = new TempFolder();
+        using var run = new FlowSceneRun(folder.Path, "home");
+
+        var runner = run.Play(WalkthroughScript.Parse($$"""
+            - wait: 1
+            - tap: {{opener}}
+            - wait: 0.5
+            - expect: { object: {{panel}} }
+            - key: escape
+            - wait: 0.5
+            - expect: { object: exit_panel }
+            - tap: {{answer}}
+            - wait: 0.3
+            """), 10);
+
+        run.AssertClean(runner);
+        Assert.Equal(answer == "exit_yes", run.App.QuitRequested);
+        Assert.Equal(answer == "exit_yes", run.Any("exit_panel")!.ActiveSelf);
+    }
 }

@@ -13,10 +13,7 @@ internal sealed class SampleRun : IDisposable
     {
         Log.Reset();
         Log.StartCapture();
-        TriggerScript.val = 0;
-        EventFun.count = 0;
-        Tool.instancetool = null;
-        TweenMoveHelper.playTweenForOnce = true;
+        GameStatics.ResetAll();
         var library = new SceneLibrary(ContentRoot.Locate(RepositoryFolder("content")));
         Engine = new Engine(new EngineOptions { Scenes = library });
         library.Install(Engine);

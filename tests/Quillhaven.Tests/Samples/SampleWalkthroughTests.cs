@@ -117,6 +117,7 @@ public sealed class SampleWalkthroughTests
         try
         {
             var report = Path.Combine(folder, "r.json");
+            pizza.TriggerScript.val = 9; // left over from an earlier run in this process
             var code = GameSession.Run(new RunOptions
             {
                 Headless = true,
@@ -132,6 +133,7 @@ public sealed class SampleWalkthroughTests
             Assert.Equal(0, code);
             Assert.Equal("sample_done", json.RootElement.GetProperty("scene").GetString());
             Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
+            Assert.Equal(0, pizza.TriggerScript.val);
         }
         finally
         {

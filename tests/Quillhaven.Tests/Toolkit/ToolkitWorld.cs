@@ -26,12 +26,7 @@ internal sealed class ToolkitWorld : IDisposable
     {
         Log.Reset();
         Log.StartCapture();
-        TriggerScript.val = 0;
-        pizza.TriggerScript.val = 0;
-        EventFun.count = 0;
-        pizza.EventFun.count = 0;
-        Tool.instancetool = null;
-        TweenMoveHelper.playTweenForOnce = true;
+        GameStatics.ResetAll();
         GameRandom.Seed(1234);
         Scenes = new RecordingScenes();
         Engine = new Engine(new EngineOptions { Scenes = Scenes });

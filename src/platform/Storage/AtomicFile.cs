@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+
+namespace Quillhaven.Platform;
+
+/// <summary>
+/// Writes a whole file in one step: into a temporary file beside it, flushed to disk, then moved over the old
+/// one, and the folder synced where the system allows, so a crash or power cut leaves the old file or the new
+/// one, never a part of either. Every file the game writes goes through here.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>The pattern of the temporaries left by an interrupted write of <paramref name="path"/>.</summary>
+    public static string TemporaryPattern(string path) => Path.GetFileName(path) + ".*.tmp";
+
+    /// <summary>Replaces (or creates) the file with <paramref name="content"/>, creating its folder if needed.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> content)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        // A unique name, so that two running copies of the program never write into each other's temporary file.
+        var temporary = Path.Combine(folder, $"{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        SyncFolder(folder);
+    }
+
+    /// <summary>Deletes a file if it can; a leftover that cannot go now is retried next time.</summary>
+    internal static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless leftover */ }
+    }
+
+    // The move is only durable once the folder's entry is on disk. Unix systems can sync a folder; Windows
+    // journals the rename itself and has no such call for folders.
+    private static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            var fd = Posix.open(folder, 0 /* O_RDONLY */);
+            if (fd < 0) return;
+            try { Posix.fsync(fd); }
+            finally { Posix.close(fd); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without these calls keeps the file safe and the rename merely less certain.
+        }
+    }
+
+    private static class Posix
+    {
+        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
+    }
+}
