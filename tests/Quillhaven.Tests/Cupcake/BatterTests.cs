@@ -31,7 +31,7 @@ public sealed class BatterTests : IDisposable
         b.bottlevalue = value; b.scrol = shelf;
         b.color = layer.SceneObject; b.spritecolorbowel = CupcakeWorld.Picture($"layer{value}");
         b.bottlecolore = pourer.SceneObject; b.spritecolor = CupcakeWorld.Picture($"bottle{value}");
-        b.hit = drops; b.dropmaterial = CupcakeWorld.Picture($"drop{value}");
+        b.hit = drops; b.dropmaterial = new Material(CupcakeWorld.Picture($"drop{value}"), Color.White);
         b.Bowel_Mix = batter; b.Color_Sp = CupcakeWorld.Picture($"batter{value}");
         _w.W.Add(o);
         return b;
@@ -59,7 +59,7 @@ public sealed class BatterTests : IDisposable
         _w.W.Press(fifth.Transform.Position);
         _w.W.MoveTo(new Vector3(0, -2, 0));
         Assert.Equal(5, CupCakeMixer_Container.instance!.Color_Value);
-        Assert.Equal(("layer5", "bottle5", "drop5", "batter5"), (layer.Sprite!.Path, pourer.Sprite!.Path, drops.Texture!.Path, batter.Sprite!.Path));
+        Assert.Equal(("layer5", "bottle5", "drop5", "batter5"), (layer.Sprite!.Path, pourer.Sprite!.Path, drops.Material.Texture!.Path, batter.Sprite!.Path));
         Assert.Single(fifth.SceneObject.GetComponents<Drag>());
         // The drag added during the press follows the finger at once.
         Assert.Equal(-2, fifth.Transform.Position.Y, 3);

@@ -5,18 +5,12 @@ using Quillhaven.Tests.Toolkit;
 namespace Quillhaven.Tests.Cupcake;
 
 /// <summary>
-/// The toolkit's test world with the cupcake kitchen's own statics reset, and small makers for the pieces its
-/// components point at: plain objects far from the action, sounds, particles, bars and pictures.
+/// The toolkit's test world (statics reset), with small makers for the pieces the cupcake components point at:
+/// plain objects far from the action, sounds, particles, bars and pictures.
 /// </summary>
 internal sealed class CupcakeWorld : IDisposable
 {
-    public CupcakeWorld()
-    {
-        W = new ToolkitWorld();
-        CupCakeMixer_Container.instance = null;
-        CupCakeMixer_Container.toolvalue = 0;
-        CupTope.bowelvalue = 0;
-    }
+    public CupcakeWorld() => W = new ToolkitWorld();
 
     public ToolkitWorld W { get; }
     public Engine Engine => W.Engine;
@@ -77,8 +71,7 @@ internal sealed class CupcakeWorld : IDisposable
 
     public void Dispose()
     {
-        CupCakeMixer_Container.instance = null;
-        CupTope.bowelvalue = 0;
+        GameStatics.ResetAll();
         W.Dispose();
     }
 }

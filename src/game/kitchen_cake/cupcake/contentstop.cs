@@ -19,7 +19,7 @@ public sealed class contentstop : Component
     public Sprite spritecolorbowel;
     /// <summary>The drops of the pour and their picture in this colour.</summary>
     public ParticleSystem hit;
-    public Sprite dropmaterial;
+    public Material dropmaterial;
     /// <summary>The batter in the bowl and its picture in this colour.</summary>
     public SpriteRenderer Bowel_Mix;
     public Sprite Color_Sp;
@@ -30,7 +30,7 @@ public sealed class contentstop : Component
         controller.Color_Value = bottlevalue;
         SceneRefs.Need<SpriteRenderer>(color, nameof(color)).Sprite = spritecolorbowel;
         SceneRefs.Need<SpriteRenderer>(bottlecolore, nameof(bottlecolore)).Sprite = spritecolor;
-        SceneRefs.Live(hit, nameof(hit)).Texture = dropmaterial;
+        SceneRefs.Live(hit, nameof(hit)).Material = dropmaterial;
         SceneRefs.Live(Bowel_Mix, nameof(Bowel_Mix)).Sprite = Color_Sp;
         // So that the finger moves the bottle, not the shelf.
         SceneRefs.Live(scrol, nameof(scrol)).Enabled = false;
