@@ -19,6 +19,12 @@ foreach (var n in new[] { 250, 500, 1_000, 2_000 })
     results.Add(FrameMeter.Measure($"{n:N0} colliders checked for contacts", engine,
         note: () => $"{engine.Contacts.ContactCount} touching pairs"));
 }
+foreach (var n in new[] { 100, 200, 400 })
+{
+    var engine = Scenarios.StackedColliders(n);
+    var cost = FrameMeter.Measure($"{n:N0} colliders stacked at one point", engine, note: () => $"{engine.Contacts.ContactCount} touching pairs");
+    results.Add(cost with { Note = $"{cost.Note}, {cost.MicrosecondsPerFrame * 1000 / Math.Max(1, engine.Contacts.ContactCount):F0} ns a pair" });
+}
 
 var tweens = MotionScenarios.Tweens(1_000);
 results.Add(FrameMeter.Measure("1,000 looping tweens", tweens, note: () => $"{TweenEngine.For(tweens).Count} live"));

@@ -98,6 +98,24 @@ public static class Scenarios
         return engine;
     }
 
+    /// <summary>
+    /// Colliders piled on one point, every one touching every other (a child who drops every ingredient on
+    /// the bowl at once): the cost should follow the number of touching pairs, n(n-1)/2, and no more.
+    /// </summary>
+    public static Engine StackedColliders(int count)
+    {
+        var engine = new Engine();
+        for (var i = 0; i < count; i++)
+        {
+            var obj = new SceneObject("s" + i);
+            ColliderBase collider = i % 2 == 0 ? obj.AddComponent<BoxCollider2D>() : obj.AddComponent<CircleCollider2D>();
+            collider.IsTrigger = true;
+            obj.AddComponent<ContactCounter>();
+            engine.Add(obj);
+        }
+        return engine;
+    }
+
     /// <summary>One finger held on an object and moving every frame, over 200 colliders.</summary>
     public static Engine Dragging(out Action moveFinger)
     {

@@ -1,3 +1,14 @@
+using System.CommandLine;
 using Quillhaven.Desktop;
 
-return CommandLine.Build(GameSession.Run).Parse(args).Invoke();
+// Anything that escapes a run (the frames themselves catch and count their own faults) ends in one plain
+// line for the person at the console, never in a stack trace.
+try
+{
+    return CommandLine.Build(GameSession.Run).Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine($"Quillhaven stopped: {e.Message}");
+    return 70;
+}

@@ -81,7 +81,7 @@ public sealed class SvgRasterizer
         info = PlaceholderInfo;
         try
         {
-            bytes = File.ReadAllBytes(svgPath);
+            bytes = BoundedFile.ReadAllBytes(svgPath, BoundedFile.MaxSvgBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -96,9 +96,17 @@ public sealed class SvgRasterizer
         try
         {
             info = SvgInfo.Parse(bytes);
+            bytes = SvgReferences.WithoutOutside(bytes, out var removed);
+            if (removed.Count > 0)
+                WarnOnce(svgPath, $"Art {svgPath} refers to {removed[0].Target} outside itself; drawing it without {(removed.Count == 1 ? "that" : $"those {removed.Count} references")}");
             return true;
         }
         catch (InvalidDataException e)
+        {
+            WarnBroken(svgPath, e.Message);
+            return false;
+        }
+        catch (System.Xml.XmlException e)
         {
             WarnBroken(svgPath, e.Message);
             return false;

@@ -18,6 +18,12 @@ public static class GameSession
 
     public static int Run(RunOptions options)
     {
+        // Before anything else: without a display the window library would crash the process.
+        if (!options.Headless && !options.CheckContent && Render.DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         Log.Reset();
         Log.Enabled = !options.NoLog;
         Log.AddSink(new ConsoleLogSink());
@@ -34,10 +40,13 @@ public static class GameSession
         // Each run starts from the game's first state, even when it is not the first in this process (tests,
         // a --scene run after another): the singletons, counters and hooks of an earlier run are let go.
         GameStatics.ResetAll();
+        // Scripted and headless runs are tests of the game: a link they reach is listed, never opened.
+        var scripted = options.Headless || options.Play is not null || options.Monkey is not null;
+        var app = new AppServices(data, scripted ? link => Log.Info($"Link not opened in a scripted run: {link}") : SystemLinkOpener.Open);
         var engine = new Engine(new EngineOptions
         {
             Preferences = PreferenceStore.InDataFolder(data),
-            App = new AppServices(data, SystemLinkOpener.Open),
+            App = app,
             Scenes = content.Scenes,
         });
         content.Install(engine);
@@ -65,8 +74,12 @@ public static class GameSession
         {
             engine.Prefs.Flush();
         }
-        if (options.Report is not null) RunReport.Write(options.Report, engine, failure);
-        if (failure is not null) { Log.Error(failure); return 1; }
-        return 0;
+        if (failure is not null) Log.Error(failure);
+        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, scripted ? app.OpenedLinks : []) is { } unwritten)
+        {
+            Console.Error.WriteLine(unwritten);
+            return 1;
+        }
+        return failure is null ? 0 : 1;
     }
 }

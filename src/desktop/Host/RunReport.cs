@@ -13,7 +13,8 @@ public static class RunReport
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    public static void Write(string path, Engine engine, string? failure)
+    /// <summary>Writes the report; returns null, or one sentence saying why it could not be written.</summary>
+    public static string? Write(string path, Engine engine, string? failure, IReadOnlyList<string> linksBlocked)
     {
         var prefs = new SortedDictionary<string, object>(StringComparer.Ordinal);
         foreach (var e in engine.Prefs.Snapshot()) prefs[e.Key] = e.Value;
@@ -27,9 +28,18 @@ public static class RunReport
             ["prefs"] = prefs,
             ["objects"] = engine.LiveObjectCount,
             ["failure"] = failure,
+            ["links_blocked"] = linksBlocked,
         };
-        var full = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, JsonSerializer.Serialize(report, Options));
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, JsonSerializer.Serialize(report, Options));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"The report could not be written to {path}: {e.Message}";
+        }
     }
 }

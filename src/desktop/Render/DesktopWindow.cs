@@ -25,7 +25,8 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window, or returns null with the reason (no display, no GL).</summary>
     public static DesktopWindow? Open(out string? problem, int width = DefaultWidth, int height = DefaultHeight)
     {
-        problem = null;
+        problem = DisplayProbe.Problem();
+        if (problem is not null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);

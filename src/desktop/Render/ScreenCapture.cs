@@ -98,8 +98,7 @@ public static class ScreenCapture
     /// </summary>
     public static string? HeadlessScreenshot(Engine engine, string path, string contentRoot, string? cacheFolder = null)
     {
-        if (!DisplayAvailable())
-            return $"No screenshot written to {path}: there is no display to draw on (DISPLAY is not set); run under xvfb-run to get one";
+        if (DisplayProbe.Problem() is { } noDisplay) return $"No screenshot written to {path}: {noDisplay}";
         var width = Math.Max(1, engine.Screen.Width);
         var height = Math.Max(1, engine.Screen.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -122,12 +121,6 @@ public static class ScreenCapture
         }
         finally { Raylib.CloseWindow(); }
     }
-
-    /// <summary>True where a window could be opened: always on Windows and macOS, with an X or Wayland display elsewhere.</summary>
-    public static bool DisplayAvailable() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static string? Export(Raylib_cs.Image image, string path)
     {

@@ -48,8 +48,7 @@ public class Baloon_Pressed : Component
     private void CollectCoin(Baloon_Handler handler)
     {
         handler.EarnCoin++;
-        var total = Prefs.GetInt(PreferenceKeys.BalloonCoins) + 1;
-        Prefs.SetInt(PreferenceKeys.BalloonCoins, total);
+        var total = Prefs.AddInt(PreferenceKeys.BalloonCoins, 1);
         var counter = Coin_Update.instance is { IsDestroyed: false } c ? c : throw new MissingReferenceException("There is no Coin_Update on this screen.");
         SceneRefs.Live(counter.Coin_Text, "Coin_Text").Content = total.ToString();
         Effect(coinPart, "coinPart");

@@ -15,7 +15,7 @@ public class Level_Count : Component
 
     private IEnumerator CountCompletion()
     {
-        Prefs.SetInt(level_name, Prefs.GetInt(level_name) + 1);
+        Prefs.AddInt(level_name, 1);
         yield return new WaitForSeconds(AdDelaySeconds);
         if (Is_Ad) AdRequest.Interstitial();
     }

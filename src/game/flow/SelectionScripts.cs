@@ -32,8 +32,7 @@ public class SelectionScripts : Component
     public override void Start()
     {
         AdRequest.ShowBanner();
-        var visits = Prefs.GetInt(PreferenceKeys.HubVisits) + 1;
-        Prefs.SetInt(PreferenceKeys.HubVisits, visits);
+        var visits = Prefs.AddInt(PreferenceKeys.HubVisits, 1);
         if (visits % PromptEveryNthVisit == 0) OpenPrompts();
         Show(cake, PreferenceKeys.Cake, 15);
         Show(pizza, PreferenceKeys.Pizza, 10);

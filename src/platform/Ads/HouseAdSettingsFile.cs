@@ -36,7 +36,7 @@ public static class HouseAdSettingsFile
         var file = root.FileOf(HouseAdSettings.ContentPath, ".yaml")!;
         var shown = ContentRoot.Display(file);
         if (!File.Exists(file)) { problems.Add(new ContentProblem(shown, 0, 0, "the ad settings file is missing")); return HouseAdSettings.Default; }
-        var node = ContentYaml.Load(File.ReadAllText(file), shown, problems);
+        var node = ContentYaml.Load(BoundedFile.ReadAllText(file, BoundedFile.MaxYamlBytes), shown, problems);
         if (node is null) return HouseAdSettings.Default;
         var top = new YamlBlock(node, shown, "the ad settings", problems, "AdsSettings", "service", "messages");
         var d = HouseAdSettings.Default;

@@ -42,7 +42,7 @@ public sealed class SynthSound
     public static SynthSound Parse(string yaml, string filePath) => SynthParser.Parse(yaml, filePath);
 
     /// <summary>Reads a sound description file.</summary>
-    public static SynthSound Load(string path) => Parse(File.ReadAllText(path), path);
+    public static SynthSound Load(string path) => Parse(BoundedFile.ReadAllText(path, BoundedFile.MaxYamlBytes), path);
 
     /// <summary>Renders the sound into a mono clip.</summary>
     public AudioClip Render(int sampleRate = AudioClip.DefaultSampleRate)

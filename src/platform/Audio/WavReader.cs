@@ -15,7 +15,7 @@ public static class WavReader
     /// <summary>Reads a WAV file; the clip is named after the file without its extension.</summary>
     public static AudioClip ReadFile(string path)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = BoundedFile.ReadAllBytes(path, BoundedFile.MaxWavBytes);
         try { return Read(bytes, Path.GetFileNameWithoutExtension(path)); }
         catch (InvalidDataException e) { throw new InvalidDataException($"{path}: {e.Message}", e); }
     }

@@ -97,7 +97,13 @@ public sealed class AssetLibrary
         if (file is null) return AssetResult<object>.Fail($"'{path}' is not a content path such as anim/bowl_shake");
         if (!File.Exists(file)) return AssetResult<object>.Fail($"there is no animation '{path}' (looked for {ContentRoot.Display(file)})");
         var problems = new ProblemList();
-        var asset = AnimationFileParser.Parse(File.ReadAllText(file), ContentRoot.Display(file), path, this, problems);
+        string text;
+        try { text = BoundedFile.ReadAllText(file, BoundedFile.MaxYamlBytes, Root.Directory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return AssetResult<object>.Fail($"the animation '{path}' cannot be read: {e.Message}");
+        }
+        var asset = AnimationFileParser.Parse(text, ContentRoot.Display(file), path, this, problems);
         return problems.Count == 0 && asset is not null
             ? AssetResult<object>.Ok(asset)
             : AssetResult<object>.Fail($"the animation '{path}' is broken", problems.Items.ToArray());
@@ -109,7 +115,7 @@ public sealed class AssetLibrary
         if (file is null) return AssetResult<Sprite>.Fail($"'{path}' is not a picture path such as art/kitchen/bowl");
         if (!File.Exists(file)) return AssetResult<Sprite>.Fail($"there is no picture '{path}' (looked for {ContentRoot.Display(file)})");
         SvgHeader header;
-        try { header = SvgHeader.Read(file); }
+        try { header = SvgHeader.Parse(new MemoryStream(BoundedFile.ReadAllBytes(file, BoundedFile.MaxSvgBytes, Root.Directory)), readToEnd: false); }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             return AssetResult<Sprite>.Fail($"the picture '{path}' cannot be read: {e.Message}");
@@ -128,7 +134,7 @@ public sealed class AssetLibrary
     private static void ReadSidecar(string file, ProblemList problems, ref Vector2 size, ref Vector2? pivot)
     {
         var shown = ContentRoot.Display(file);
-        var node = ContentYaml.Load(File.ReadAllText(file), shown, problems);
+        var node = ContentYaml.Load(BoundedFile.ReadAllText(file, BoundedFile.MaxYamlBytes), shown, problems);
         if (node is null) return;
         var block = new YamlBlock(node, shown, "a picture's sidecar", problems, "size", "pivot");
         if (block.Floats("size", 2) is { } s) size = new Vector2(s[0], s[1]);

@@ -32,7 +32,14 @@ public sealed record BuildSettings(IReadOnlyList<string> Scenes, IReadOnlyList<s
             problems.Add(new ContentProblem(file, 0, 0, "the build file is missing; it lists the scenes: 'scenes: [first, second]'"));
             return null;
         }
-        var node = ContentYaml.Load(File.ReadAllText(root.BuildFile), file, problems);
+        string text;
+        try { text = BoundedFile.ReadAllText(root.BuildFile, BoundedFile.MaxYamlBytes, root.Directory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentProblem(file, 0, 0, $"the build file cannot be read: {e.Message}"));
+            return null;
+        }
+        var node = ContentYaml.Load(text, file, problems);
         if (node is null) return null;
         if (node is not YamlMappingNode map)
         {

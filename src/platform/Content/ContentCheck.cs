@@ -33,6 +33,7 @@ public static class ContentCheck
                 if (result.Value is null && result.FileProblems.Count == 0) problems.Add(new ContentProblem(name, 0, 0, result.Error!));
                 problems.AddRange(result.FileProblems);
             }
+        CheckArtReferences(root, problems);
         // A designer's own folder may leave the ad settings and links out (the defaults then apply); present, they must be right.
         if (File.Exists(Path.Combine(root.Directory, "ads", "settings.yaml"))) problems.AddRange(HouseAdSettingsFile.Check(root));
         if (File.Exists(Path.Combine(root.Directory, "links.yaml"))) problems.AddRange(AppLinks.Check(root));
@@ -43,6 +44,22 @@ public static class ContentCheck
     {
         var dir = Path.Combine(root.Directory, folder);
         return Directory.Exists(dir) ? Directory.EnumerateFiles(dir, "*.yaml", depth).Order(StringComparer.Ordinal) : [];
+    }
+
+    // Pictures that reach outside themselves draw without those parts; the designer should know.
+    private static void CheckArtReferences(ContentRoot root, ProblemList problems)
+    {
+        var art = Path.Combine(root.Directory, "art");
+        if (!Directory.Exists(art)) return;
+        foreach (var file in Directory.EnumerateFiles(art, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            IReadOnlyList<SvgReferences.Reference> found;
+            try { found = SvgReferences.Find(BoundedFile.ReadAllBytes(file, BoundedFile.MaxSvgBytes)); }
+            catch (Exception e) when (e is System.Xml.XmlException or IOException or UnauthorizedAccessException) { continue; }
+            foreach (var r in found)
+                problems.Add(new ContentProblem(ContentRoot.Display(file), r.Line, r.Column,
+                    $"the picture refers to '{r.Target}' outside itself; only embedded data and references within the file are drawn"));
+        }
     }
 
     private static void Collect(ProblemList problems, Action build)

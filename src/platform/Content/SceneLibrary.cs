@@ -101,7 +101,12 @@ public sealed class SceneLibrary : ISceneSource
         lock (_documents)
         {
             if (_documents.TryGetValue(file, out var cached) && cached.Stamp == stamp) return cached.Document;
-            var text = File.ReadAllText(file);
+            string text;
+            try { text = BoundedFile.ReadAllText(file, BoundedFile.MaxYamlBytes, Root.Directory); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(new ContentProblem(ContentRoot.Display(file), 0, 0, $"cannot be read: {e.Message}"));
+            }
             var shown = ContentRoot.Display(file);
             var document = template ? SceneParser.ParseTemplate(text, shown) : SceneParser.ParseScene(text, shown);
             _documents[file] = (stamp, document);

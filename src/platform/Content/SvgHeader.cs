@@ -13,7 +13,7 @@ public readonly record struct SvgHeader(float Width, float Height, Vector2? Pivo
     /// <summary>Reads the root element of a file; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public static SvgHeader Read(string file)
     {
-        using var stream = File.OpenRead(file);
+        using var stream = new MemoryStream(BoundedFile.ReadAllBytes(file, BoundedFile.MaxSvgBytes));
         return Parse(stream, readToEnd: false);
     }
 

@@ -40,11 +40,37 @@ public sealed record AppLinks(string MoreGames, string RatesUs, string PrivacyPo
         var file = root.FileOf(ContentPath, ".yaml")!;
         var shown = ContentRoot.Display(file);
         if (!File.Exists(file)) { problems.Add(new ContentProblem(shown, 0, 0, "the app's links file is missing")); return None; }
-        var node = ContentYaml.Load(File.ReadAllText(file), shown, problems);
+        var node = ContentYaml.Load(BoundedFile.ReadAllText(file, BoundedFile.MaxYamlBytes), shown, problems);
         if (node is null) return None;
         var block = new YamlBlock(node, shown, "the links file", problems,
             "moreGames", "rates_us", "privacypolicy", "store_page_prefix", "promoted_app", "ping_address");
-        return new AppLinks(block.Text("moreGames") ?? "", block.Text("rates_us") ?? "", block.Text("privacypolicy") ?? "",
+        var links = new AppLinks(block.Text("moreGames") ?? "", block.Text("rates_us") ?? "", block.Text("privacypolicy") ?? "",
             block.Text("store_page_prefix") ?? "", block.Text("promoted_app") ?? "", block.Text("ping_address") ?? "");
+        CheckValues(root, block);
+        return links;
+    }
+
+    // Each address is checked where it is written, so a wrong one is found before a child taps its button.
+    private static void CheckValues(ContentRoot root, YamlBlock block)
+    {
+        foreach (var key in (string[])["moreGames", "rates_us", "store_page_prefix"])
+            if (block.Get(key) is { } node && block.Text(key) is { Length: > 0 } url && !LinkPolicy.TryAccept(url, out _, out var why))
+                block.Fail(node, $"'{key}' is not a web address that can be opened: {why}");
+        if (block.Get("privacypolicy") is { } policyNode && block.Text("privacypolicy") is { Length: > 0 } policy)
+        {
+            if (OutsideLinks.IsShippedPage(policy))
+            {
+                if (root.FileOf(policy[..^OutsideLinks.PageExtension.Length], OutsideLinks.PageExtension) is not { } page || !File.Exists(page))
+                    block.Fail(policyNode, $"the page '{policy}' is not in the content folder");
+            }
+            else if (!LinkPolicy.TryAccept(policy, out _, out var why))
+                block.Fail(policyNode, $"'privacypolicy' is neither a page of the content folder nor a web address that can be opened: {why}");
+        }
+        if (block.Get("promoted_app") is { } appNode && block.Text("promoted_app") is { Length: > 0 } app
+            && !app.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-'))
+            block.Fail(appNode, $"'promoted_app' is an app identifier such as org.example.game, not '{app}'");
+        if (block.Get("ping_address") is { } pingNode && block.Text("ping_address") is { Length: > 0 } ping
+            && !System.Net.IPAddress.TryParse(ping, out _))
+            block.Fail(pingNode, $"'ping_address' is an IP address such as 9.9.9.9, not '{ping}'");
     }
 }

@@ -7,7 +7,7 @@ namespace Quillhaven.Platform;
 /// </summary>
 public static class OutsideLinks
 {
-    private const string PageExtension = ".html";
+    internal const string PageExtension = ".html";
 
     /// <summary>True when the address names a page in the content folder rather than a web address.</summary>
     public static bool IsShippedPage(string? address) =>

@@ -31,8 +31,8 @@ public sealed class ContactSystem
     private Entry[] _entries = new Entry[64];
     private float[] _leftEdges = new float[64];
     private int[] _order = new int[64];
-    private Dictionary<long, Pair> _current = new();
-    private Dictionary<long, Pair> _previous = new();
+    private Dictionary<long, Pair> _current = new(PairKeys.Instance);
+    private Dictionary<long, Pair> _previous = new(PairKeys.Instance);
     private readonly List<Pair> _events = new();
     private int _nextId;
 
@@ -180,4 +180,18 @@ public sealed class ContactSystem
             }
         }
     }
+}
+
+/// <summary>
+/// Hashes a pair key (two collider ids in one long). The default hash of a long folds its halves together with
+/// XOR, so the pairs of a few hundred small ids share a few hundred buckets and a pile of touching colliders
+/// costs far more than its pairs; a multiplicative mix spreads them.
+/// </summary>
+internal sealed class PairKeys : IEqualityComparer<long>
+{
+    public static readonly PairKeys Instance = new();
+
+    public bool Equals(long a, long b) => a == b;
+
+    public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
 }

@@ -42,10 +42,14 @@ internal sealed partial class WalkthroughParser
         return text.Length > 0 ? text : throw Error(node, $"'{what}' needs a name");
     }
 
+    /// <summary>The longest wait, hold, drag or timeout a step may ask for: a script that asks more is a mistake, not a plan.</summary>
+    public const double MaxStepSeconds = 3600;
+
     private double Seconds(YamlNode node, string what)
     {
         var n = Number(node, what);
-        return n >= 0 ? n : throw Error(node, $"'{what}' takes seconds, zero or more");
+        if (n < 0) throw Error(node, $"'{what}' takes seconds, zero or more");
+        return n <= MaxStepSeconds ? n : throw Error(node, $"'{what}' is {n} s; a step waits at most {MaxStepSeconds} s");
     }
 
     private double Number(YamlNode node, string what)

@@ -25,5 +25,5 @@ public sealed class WalkthroughScript
 
     /// <summary>Reads and parses a script file.</summary>
     /// <exception cref="WalkthroughFormatException">The file is not a valid script.</exception>
-    public static WalkthroughScript Load(string path) => Parse(File.ReadAllText(path), path);
+    public static WalkthroughScript Load(string path) => Parse(BoundedFile.ReadAllText(path, BoundedFile.MaxYamlBytes), path);
 }

@@ -6,20 +6,34 @@ namespace Quillhaven.Platform;
 /// </summary>
 internal static class PreferenceFile
 {
-    /// <summary>The stored values, or an empty set when the file is missing or had to be moved aside.</summary>
-    public static Dictionary<string, PreferenceValue> Load(string path)
+    /// <summary>The largest preference file read; the game's own stays far below it.</summary>
+    public const long MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// The stored values, or an empty set when the file is missing or had to be moved aside. A file that
+    /// exists but may not be read is not damage: it stays as it is, and <paramref name="mustNotWrite"/> says
+    /// that this run must not save over it.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> Load(string path, out bool mustNotWrite)
     {
+        mustNotWrite = false;
         RemoveLeftoverTemporaries(path);
         byte[] content;
         try
         {
-            content = File.ReadAllBytes(path);
+            content = BoundedFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning($"Preferences file {path} may not be read ({LogText.Clean(e.Message, 300)}); it is left as it is, and this run keeps its progress in memory only.");
+            mustNotWrite = true;
+            return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        }
+        catch (IOException e)
         {
             return SetAside(path, e.Message);
         }

@@ -41,7 +41,10 @@ internal static class PreferenceJson
     {
         try
         {
-            using var document = JsonDocument.Parse(json);
+            // A byte-order mark is what some editors put first; it is not damage.
+            var text = json.AsMemory();
+            if (json.AsSpan().StartsWith(System.Text.Encoding.UTF8.Preamble)) text = text[3..];
+            using var document = JsonDocument.Parse(text);
             return ParseRoot(document.RootElement);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)

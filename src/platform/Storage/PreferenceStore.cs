@@ -13,13 +13,14 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, PreferenceValue> _values;
     private bool _lastWriteFailed;
+    private readonly bool _mustNotWrite;
 
     /// <summary>Loads the store kept in <paramref name="filePath"/>; a missing file gives an empty store,
     /// a damaged one is moved aside (with a log warning) and also gives an empty store.</summary>
     public PreferenceStore(string filePath)
     {
         FilePath = Path.GetFullPath(filePath);
-        _values = PreferenceFile.Load(FilePath);
+        _values = PreferenceFile.Load(FilePath, out _mustNotWrite);
     }
 
     private PreferenceStore() => _values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
@@ -46,6 +47,14 @@ public sealed class PreferenceStore
         TryGet(key, PreferenceKind.String, out var v) ? v.Text! : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
+
+    /// <summary>Adds <paramref name="delta"/> to a counter (0 when missing), stopping at the ends of the int range instead of wrapping.</summary>
+    public int AddInt(string key, int delta)
+    {
+        var sum = (int)Math.Clamp((long)GetInt(key) + delta, int.MinValue, int.MaxValue);
+        SetInt(key, sum);
+        return sum;
+    }
 
     /// <summary>Stores a float exactly (negative zero, NaN and infinities included).</summary>
     public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
@@ -91,7 +100,7 @@ public sealed class PreferenceStore
     public void Flush()
     {
         if (!HasUnsavedChanges) return;
-        if (FilePath is null) { HasUnsavedChanges = false; return; }
+        if (FilePath is null || _mustNotWrite) { HasUnsavedChanges = false; return; }
         try
         {
             PreferenceFile.WriteAtomically(FilePath, PreferenceJson.Serialize(_values));

@@ -30,6 +30,9 @@ public static class DeviceSkip
         return new DeviceMissingException(reason);
     }
 
+    /// <summary>Skips a test of file permissions where they cannot stop this user (a privileged one reads anything).</summary>
+    public static DeviceMissingException PrivilegedUser() => new("the test runs as a privileged user, whom file permissions do not stop");
+
     /// <summary>Skips because the sound hardware is not what the test needs.</summary>
     public static DeviceMissingException Audio(string reason) => new(reason);
 }

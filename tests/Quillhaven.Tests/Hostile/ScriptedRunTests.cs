@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quillhaven.Tests.Desktop;
+
+namespace Quillhaven.Tests.Hostile;
+
+/// <summary>The program itself, started as a user or a script would: it touches nothing outside and ends plainly.</summary>
+[Collection("Serial")]
+public sealed class ScriptedRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("quillhaven-scripted-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_walkthrough_that_taps_more_games_opens_nothing_and_lists_the_link()
+    {
+        var script = Path.Combine(_folder, "more.yaml");
+        File.WriteAllText(script, """
+            - wait: 0.5
+            - tap: privacy_ok
+            - wait_for: { object: House Consent, timeout: 5 }
+            - tap: House Consent/Card/Close
+            - wait_for: { scene: home, timeout: 15 }
+            - wait: 1
+            - tap: more_games_button
+            - wait: 0.5
+            """);
+        var report = Path.Combine(_folder, "r.json");
+
+        var result = Run(null, "--headless", "--play", script, "--report", report);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Link not opened in a scripted run", result.Output);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var blocked = json.RootElement.GetProperty("links_blocked").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.Single(blocked);
+        Assert.StartsWith("https://", blocked[0]);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":93", "cannot be reached")]
+    public void Without_a_display_the_window_run_ends_in_one_plain_line(string? display, string expected)
+    {
+        var result = Run(display ?? "");
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Equal("", result.Output);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line);
+        Assert.False(File.Exists(Path.Combine(_folder, "data", "prefs.json")));
+    }
+
+    [Fact]
+    public void An_unwritable_report_path_ends_in_one_plain_line()
+    {
+        var result = Run(null, "--headless", "--frames", "2", "--no-log", "--report", _folder);
+
+        Assert.NotEqual(0, result.ExitCode);
+        Assert.Contains("The report could not be written", result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+    }
+
+    // display: null keeps the test's own environment, "" takes DISPLAY away, anything else replaces it.
+    private ChildResult Run(string? display, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(TestPrograms.DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(TestPrograms.Game());
+        foreach (var a in (string[])["--data-dir", Path.Combine(_folder, "data"), .. arguments]) start.ArgumentList.Add(a);
+        if (display is not null)
+        {
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display == "") start.Environment.Remove("DISPLAY");
+            else start.Environment["DISPLAY"] = display;
+        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2))) process.Kill(entireProcessTree: true);
+        return new ChildResult(process.ExitCode, output.Result, errors.Result);
+    }
+}
