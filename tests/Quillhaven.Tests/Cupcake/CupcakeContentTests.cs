@@ -18,14 +18,16 @@ public sealed class CupcakeContentTests
     }
 
     [Fact]
-    public void The_walkthrough_carries_the_fifth_colour_into_the_cups_fills_six_and_counts_the_game_once()
+    public void The_walkthrough_carries_the_fifth_colour_into_both_later_scenes_fills_six_cups_and_counts_the_game_once()
     {
         using var run = new SampleRun("entry");
         var engine = run.Engine;
-        string? cupColour = null;
+        string? cupColour = null, spongeColour = null;
         var mostCups = 0;
         var runner = run.Play("cupcake", maxSeconds: 150, afterFrame: () =>
         {
+            // The last look before the scene is left, once its first frame has tinted it.
+            if (engine.Scenes.ActiveSceneName == "3_Cup_CakeSelection" && run.Any("cupcakes/cupcake6/sponge") is { } sponge) spongeColour = Drawn(sponge);
             if (engine.Scenes.ActiveSceneName != "2_CupCakeDrop") return;
             mostCups = Math.Max(mostCups, CupTope.bowelvalue);
             if (run.Any("station/cup1/batter") is { ActiveInHierarchy: true } batter) cupColour ??= Drawn(batter);
@@ -38,6 +40,7 @@ public sealed class CupcakeContentTests
         Assert.Equal("Selection", engine.Scenes.ActiveSceneName);
         Assert.Equal(1, engine.Prefs.GetInt("C_cake"));
         Assert.Equal(Sky, cupColour);
+        Assert.Equal(Sky, spongeColour);
         // The walkthrough brings the bowl a seventh time: the count stays at six.
         Assert.Equal(6, mostCups);
         Assert.Equal("1/20", run.Any("tile_cupcake/badge/count")!.GetComponent<Text>()!.Content);
