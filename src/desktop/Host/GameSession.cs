@@ -32,6 +32,13 @@ public static class GameSession
         catch (Exception ex) { Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}"); return 2; }
         if (!options.NoLog && FileLogSink.TryOpen(data) is { } file) Log.AddSink(file);
         Log.Info(AppVersion.Banner);
+        // Two copies on one folder would each overwrite the other's progress: the second one leaves at once.
+        using var folderLock = options.CheckContent ? null : DataFolderLock.TryTake(data);
+        if (!options.CheckContent && folderLock is null)
+        {
+            Log.Error($"Quillhaven is already running on the data folder {data}; this copy leaves it as it is and exits.");
+            return 3;
+        }
 
         var content = ContentBootstrap.Open(options.ContentDir);
         if (content is null) return 2;

@@ -29,6 +29,8 @@ public static class RunReport
             ["objects"] = engine.LiveObjectCount,
             ["failure"] = failure,
             ["links_blocked"] = linksBlocked,
+            ["pointer_presses"] = engine.Input.Presses,
+            ["key_presses"] = engine.Input.KeyPresses,
         };
         try
         {

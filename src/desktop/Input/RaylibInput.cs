@@ -21,6 +21,9 @@ public sealed class RaylibInput
 
     private readonly PointerFeed _pointer = new();
     private readonly List<TouchPoint> _touches = new();
+    private readonly HashSet<int> _queuedKeys = new();
+    private readonly X11ClickWatcher? _clicks = X11ClickWatcher.TryStart();
+    private int _unseenClicks;
 
     /// <summary>While true, the mouse and touches are not passed on (a script plays); keys still are.</summary>
     public bool PointerMuted { get; set; }
@@ -28,10 +31,15 @@ public sealed class RaylibInput
     /// <summary>Queues this frame's input into <paramref name="input"/>, positions relative to the layout's picture.</summary>
     public void Feed(InputState input, FrameLayout layout)
     {
+        // A key pressed and released between two frames never shows in the key states, but it does reach the
+        // queue of pressed keys: it is passed on as a press and then a release.
+        _queuedKeys.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queuedKeys.Add(k);
         foreach (var (game, key) in Keys)
         {
-            if (Raylib.IsKeyPressed(key)) input.KeyDown(game);
-            if (Raylib.IsKeyReleased(key)) input.KeyUp(game);
+            var quick = _queuedKeys.Contains((int)key) && !Raylib.IsKeyPressed(key) && !Raylib.IsKeyDown(key);
+            if (Raylib.IsKeyPressed(key) || quick) input.KeyDown(game);
+            if (Raylib.IsKeyReleased(key) || quick) input.KeyUp(game);
         }
         if (PointerMuted)
         {
@@ -47,6 +55,16 @@ public sealed class RaylibInput
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A click whose press and release both came between two frames leaves the button states as they were;
+        // the display's own count of clicks still has it, and it is passed on as a press and a release (one a
+        // frame, so two quick clicks stay two).
+        _unseenClicks += _clicks?.TakeClicks() ?? 0;
+        if (held || pressed || released) _unseenClicks = 0;
+        else if (_unseenClicks > 0 && IsOverWindow(mouse))
+        {
+            _unseenClicks--;
+            pressed = released = true;
+        }
         _touches.Clear();
         // On a desktop raylib reports the mouse as touch point 0 as well; a point where the mouse is, or any
         // point while the mouse is busy, is that echo and not a finger of its own.
@@ -62,4 +80,7 @@ public sealed class RaylibInput
         }
         return new PointerSample(held, pressed, released, layout.ToPicture(mouse), _touches);
     }
+
+    private static bool IsOverWindow(Vector2 mouse) =>
+        mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
 }

@@ -39,6 +39,26 @@ public static class TextLayout
         return lines;
     }
 
+    /// <summary>The smallest a text shrinks to, as a share of its own size: below it, it would no longer be read.</summary>
+    public const float SmallestShare = 0.35f;
+
+    /// <summary>
+    /// The size and lines at which <paramref name="text"/> fits its rectangle: its own size when it fits,
+    /// else smaller, step by step, until every line fits the width and the lines the height (a counter of
+    /// five digits in a pill made for three), but never below <see cref="SmallestShare"/> of its size.
+    /// </summary>
+    public static (float Size, List<string> Lines) Fit(string text, float width, float height, float size, bool wrap, Func<string, float, float> measure)
+    {
+        var smallest = size * SmallestShare;
+        for (var s = size; ; s *= 0.92f)
+        {
+            var at = s;
+            var lines = Lines(text, width, wrap, line => measure(line, at));
+            var fits = s * (1 + LineSpacing * (lines.Count - 1)) <= height + 0.5f && lines.All(l => measure(l, at) <= width + 0.5f);
+            if (fits || s * 0.92f < smallest) return (s, lines);
+        }
+    }
+
     /// <summary>Where the alignment puts text: 0 (left or top), 0.5 (centre) or 1 (right or bottom) on each axis.</summary>
     public static Vector2 Anchor(TextAlignment alignment) => alignment switch
     {

@@ -96,7 +96,7 @@ public sealed class UiRenderer
         var colour = UiLooks.Apply(text.Color, look);
         var size = text.FontSize * MathF.Abs(pixelScale);
         if (colour.A <= 0 || string.IsNullOrEmpty(text.Content) || !(size >= 1)) return;
-        var lines = TextLayout.Lines(text.Content, rect.Width, text.Wrap, line => _font.Measure(line, size).X);
+        (size, var lines) = TextLayout.Fit(text.Content, rect.Width, rect.Height, size, text.Wrap, (line, s) => _font.Measure(line, s).X);
         var ray = Gpu.ToRay(colour);
         for (var i = 0; i < lines.Count; i++)
         {

@@ -25,6 +25,7 @@ public partial class AdsController : Component
     public int countad;
 
     private HouseConsentForm? _consentForm;
+    private bool _consentWaitsForPrivacy;
 
     private HouseAdService Ads => HouseAdService.Of(Engine);
 
@@ -90,7 +91,20 @@ public partial class AdsController : Component
             Log.Info("There's no need to show consent=>");
             return;
         }
+        // One grown-up dialog at a time: on a first start the privacy panel is up, and the card waits for it.
+        if (Prefs.GetInt(PreferenceKeys.PolicyAccepted) != 1)
+        {
+            _consentWaitsForPrivacy = true;
+            return;
+        }
         form.Show(OnShowForm);
+    }
+
+    public override void Update()
+    {
+        if (!_consentWaitsForPrivacy || Prefs.GetInt(PreferenceKeys.PolicyAccepted) != 1) return;
+        _consentWaitsForPrivacy = false;
+        _consentForm?.Show(OnShowForm);
     }
 
     /// <summary>The form was dismissed; ad loading never waited for it.</summary>

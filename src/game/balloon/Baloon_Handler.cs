@@ -3,7 +3,7 @@ using Quillhaven.Platform;
 
 /// <summary>
 /// The balloon screen's game: its score and coins, and the spawning of a balloon of a random picture at a
-/// random spawn point every half second while the game goes on. One per screen.
+/// random spawn point every spawnSeconds (half a second unless the scene says otherwise) while the game goes on. One per screen.
 /// </summary>
 public class Baloon_Handler : Component
 {
@@ -33,12 +33,13 @@ public class Baloon_Handler : Component
     public AudioSource baloonBlast;
     /// <summary>The coin sound.</summary>
     public AudioSource coinPLay;
+    /// <summary>Seconds between two balloons; the scene tunes it to the children it is for.</summary>
+    public float spawnSeconds = 0.5f;
 
     /// <summary>The handler of the current screen; throws when the screen has none.</summary>
     internal static Baloon_Handler Live =>
         instance is { IsDestroyed: false } h ? h : throw new MissingReferenceException("There is no Baloon_Handler on this screen.");
 
-    private const float SpawnSeconds = 0.5f;
     // Two draws in five (3 and 4 of 0..4) carry a coin.
     private const int CoinDraws = 5, FirstCoinDraw = 3;
 
@@ -64,7 +65,7 @@ public class Baloon_Handler : Component
     {
         do
         {
-            yield return new WaitForSeconds(SpawnSeconds);
+            yield return new WaitForSeconds(spawnSeconds);
             SpawnOne();
         }
         while (isBaloon);

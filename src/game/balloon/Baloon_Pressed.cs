@@ -1,7 +1,7 @@
 using Quillhaven.Platform;
 
 /// <summary>
-/// One balloon's life: it takes the burst colour of the picture it was given, floats away after 4 s unless
+/// One balloon's life: it takes the burst colour of the picture it was given, floats away after lifeSeconds (4 s unless the template says otherwise) unless
 /// touched, and a touch pops it (score, burst, sound, and the coin if it carries one).
 /// </summary>
 public class Baloon_Pressed : Component
@@ -13,16 +13,17 @@ public class Baloon_Pressed : Component
     /// <summary>This balloon's coin (its first child).</summary>
     public SceneObject coinObject;
 
-    private Color saveColor;
+    /// <summary>Seconds an untouched balloon lives; it must reach the game-over area within them.</summary>
+    public float lifeSeconds = 4f;
 
-    private const float LifeSeconds = 4f;
+    private Color saveColor;
 
     public override void Start()
     {
-        // The handler's id still names this balloon's picture: the next balloon comes half a second later.
+        // The handler's id still names this balloon's picture: the next balloon comes a spawn interval later.
         var handler = Baloon_Handler.Live;
         saveColor = handler.baloonColor[handler.baloonId];
-        Invoke(nameof(ObjectDestroy), LifeSeconds);
+        Invoke(nameof(ObjectDestroy), lifeSeconds);
     }
 
     public override void OnPointerDown()

@@ -26,6 +26,10 @@ public class GeneralScript : Component
     public string imageFinalPath = "";
     /// <summary>The log listener is registered.</summary>
     public bool isExceptionHandlingSetup;
+    /// <summary>Switched on once a picture is kept, so the child sees that it was taken.</summary>
+    [Optional] public SceneObject? flash;
+    /// <summary>Played once a picture is kept.</summary>
+    [Optional] public AudioSource? shutterSound;
 
     /// <summary>The folder, under the data folder, that screenshots are kept in.</summary>
     public const string FolderName = "Quillhaven";
@@ -87,6 +91,9 @@ public class GeneralScript : Component
         if (SceneRefs.IsSet(objectToShowOnScreenShot)) objectToShowOnScreenShot.SetActive(false);
         if (textureToSave is null) yield break;
         SaveImageForSharing(textureToSave, FolderName, PicturePrefix + fileNameByDate);
+        // Only now, so the flash is in no picture and shows only for a picture that was kept.
+        if (SceneRefs.IsSet(flash)) { flash.SetActive(false); flash.SetActive(true); }
+        if (SceneRefs.IsSet(shutterSound)) shutterSound.Play();
     }
 
     /// <summary>Writes the picture as folder/name.png in the data folder, never over a picture of another moment.</summary>

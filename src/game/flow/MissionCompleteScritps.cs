@@ -43,8 +43,8 @@ public class MissionCompleteScritps : Component
     }
 
     /// <summary>Opens the store page of another app of the same maker.</summary>
-    public void RewardAddCalled() => Engine.App.OpenUrl(otherAppLink);
+    public void RewardAddCalled() => DeviceServices.Of(Engine).OpenLink(otherAppLink);
 
     /// <summary>Opens the store page of a second app of the same maker.</summary>
-    public void RewardAddCalled1() => Engine.App.OpenUrl(otherAppLink1);
+    public void RewardAddCalled1() => DeviceServices.Of(Engine).OpenLink(otherAppLink1);
 }

@@ -14,10 +14,23 @@ public static class OutsideLinks
         address is not null && address.EndsWith(PageExtension, StringComparison.OrdinalIgnoreCase)
         && !address.Contains("://", StringComparison.Ordinal) && ContentRoot.IsPlainPath(address);
 
-    /// <summary>Opens the address; false (with a log line) when it is refused or cannot be found.</summary>
+    /// <summary>
+    /// Opens the address; false (with a log line) when it is refused or cannot be found. A web address leaves
+    /// the game, so it opens only once a grown-up has passed the <see cref="ParentGate"/>; true then means the
+    /// gate is asking.
+    /// </summary>
     public static bool Open(DeviceServices device, string? address)
     {
-        if (!IsShippedPage(address)) return device.Engine.App.OpenUrl(address ?? "");
+        if (!IsShippedPage(address))
+        {
+            if (!LinkPolicy.TryAccept(address, out var link, out var reason))
+            {
+                Log.Warning($"Refused to open link {LogText.Quote(address ?? "")}: {reason}.");
+                return false;
+            }
+            ParentGate.Ask(device, () => device.Engine.App.OpenUrl(link));
+            return true;
+        }
         var path = address![..^PageExtension.Length];
         var file = device.ContentRoot?.FileOf(path, PageExtension);
         if (file is null || !File.Exists(file))

@@ -28,7 +28,7 @@ public readonly record struct UiBox(Vector2 AnchorMin, Vector2 AnchorMax, Vector
 public static class OverlayUi
 {
     /// <summary>Sorting orders of the overlays, above anything a scene author would use.</summary>
-    public const int AdsOrder = 32000, PagesOrder = 32100, ToastOrder = 32200;
+    public const int AdsOrder = 32000, PagesOrder = 32100, GateOrder = 32150, ToastOrder = 32200;
 
     /// <summary>Warm paper for cards.</summary>
     public static readonly Color Paper = new(1f, 0.972f, 0.925f);
@@ -97,6 +97,14 @@ public static class OverlayUi
         var button = panel.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>A picture of the content folder for the device's own cards, or null where there is none (plain shapes then).</summary>
+    public static Sprite? Art(Engine engine, string path)
+    {
+        if (engine.Scenes.Source is not SceneLibrary library) return null;
+        try { return library.Assets.Sprite(path); }
+        catch (ContentException) { return null; }
     }
 
     /// <summary>Puts a detached tree under a live overlay canvas, in front of what is already there.</summary>

@@ -42,6 +42,12 @@ public sealed class InputState
 
     /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => _keysHeld.Contains(key);
+
+    /// <summary>Pointer presses (fingers going down) the game has received since it started, for run reports.</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>Key presses the game has received since it started, for run reports.</summary>
+    public int KeyPresses { get; private set; }
     /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
     /// <summary>True in the frame the key was released.</summary>
@@ -119,6 +125,7 @@ public sealed class InputState
         switch (e.Kind)
         {
             case EventKind.Down:
+                Presses++;
                 _held[e.Id] = e.Position;
                 phases[e.Id] = TouchPhase.Began;
                 if (PointerDownId is null || e.Id < PointerDownId) PointerDownId = e.Id;
@@ -137,7 +144,7 @@ public sealed class InputState
                 phases[e.Id] = TouchPhase.Canceled;
                 break;
             case EventKind.KeyDown:
-                if (_keysHeld.Add(e.Key)) _keysDown.Add(e.Key);
+                if (_keysHeld.Add(e.Key)) { _keysDown.Add(e.Key); KeyPresses++; }
                 break;
             case EventKind.KeyUp:
                 if (_keysHeld.Remove(e.Key)) _keysUp.Add(e.Key);

@@ -167,6 +167,7 @@ public class AdsControllerTests
             ConsentStatus = consent == Consent.NotRequired ? HouseConsentRequirement.NotRequired : HouseConsentRequirement.Required,
         };
         if (consent == Consent.GivenBefore) world.Engine.Prefs.SetInt(HouseConsent.ObtainedKey, 1);
+        world.Engine.Prefs.SetInt(PreferenceKeys.PolicyAccepted, 1);
 
         world.AddService();
         world.Run(2 * AdsWorld.Delay + 0.2);
@@ -174,5 +175,20 @@ public class AdsControllerTests
         Assert.Equal(formShown, world.Ads.FullScreenOwner is HouseConsentForm);
         if (line is not null) Assert.Contains(line, world.Lines);
         Assert.Empty(world.Ads.Loads);
+    }
+
+    [Fact]
+    public void On_a_first_start_the_consent_card_waits_until_the_privacy_panel_is_closed()
+    {
+        var world = new AdsWorld(online: true);
+        world.Ads.Settings = world.Ads.Settings with { ConsentStatus = HouseConsentRequirement.Required };
+
+        world.AddService();
+        world.Run(2 * AdsWorld.Delay + 3);
+        Assert.False(world.Ads.FullScreenOwner is HouseConsentForm);
+
+        world.Engine.Prefs.SetInt(PreferenceKeys.PolicyAccepted, 1);
+        world.Run(0.1);
+        Assert.True(world.Ads.FullScreenOwner is HouseConsentForm);
     }
 }

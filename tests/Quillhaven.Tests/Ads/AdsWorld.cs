@@ -91,6 +91,22 @@ internal sealed class AdsWorld
         Engine.Step(1.0 / 60);
     }
 
+    /// <summary>Presses over the middle of a UI object, keeps still for that long, and lets go.</summary>
+    public void Hold(SceneObject ui, double seconds)
+    {
+        Assert.True(UiLayout.TryScreenRect(ui, out var rect), $"'{ui.Name}' is not on a canvas");
+        Engine.Input.TouchDown(0, rect.Center);
+        for (var t = 0.0; t < seconds; t += 1.0 / 60) Engine.Step(1.0 / 60);
+        Engine.Input.TouchUp(0);
+        Engine.Step(1.0 / 60);
+    }
+
+    /// <summary>The open parent gate's hold button; fails when no gate is open.</summary>
+    public SceneObject GateButton => (ParentGate.Open(Device) ?? throw new Xunit.Sdk.XunitException("no parent gate is open")).Hold.SceneObject;
+
+    /// <summary>Passes the open parent gate as a grown-up would: holds its button a little longer than it asks.</summary>
+    public void PassParentGate() => Hold(GateButton, ParentGate.HoldSeconds + 0.2);
+
     /// <summary>The close button of a house card.</summary>
     public static SceneObject CloseOf(SceneObject card) => card.Transform.Find("Card/Close")!.SceneObject;
 

@@ -102,6 +102,8 @@ public class DeviceTests
         var world = new AdsWorld();
 
         Assert.True(world.Device.OpenLink("https://quillhaven.example/rate"));
+        Assert.Empty(world.Opened);
+        world.PassParentGate();
         Assert.Equal(["https://quillhaven.example/rate"], world.Opened);
     }
 }

@@ -57,6 +57,7 @@ public class PromptTests
         world.Engine.Add(handler.SceneObject);
 
         handler.RateUs();
+        world.PassParentGate();
 
         Assert.Equal([expected], world.Opened);
     }

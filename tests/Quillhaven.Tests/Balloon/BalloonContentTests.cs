@@ -19,7 +19,7 @@ public sealed class BalloonContentTests
         // The panel is gone once the walkthrough is back on the hub: keep what it showed while it was up.
         string? bestShown = null;
         var newBestShown = false;
-        var runner = run.Play("balloon", maxSeconds: 60, afterFrame: () =>
+        var runner = run.Play("balloon", maxSeconds: 120, afterFrame: () =>
         {
             if (engine.Scenes.ActiveSceneName != "balloon_game" || engine.Find("GameOverbg") is null) return;
             bestShown = engine.Find("BestScore")?.GetComponent<Text>()?.Content;
@@ -59,7 +59,8 @@ public sealed class BalloonContentTests
         {
             Assert.True(point.Transform.Position.Y + reach <= bottom + 0.01f, $"{point.Name} lies below the screen");
             var secondsToEscape = (areaBottom - reach - point.Transform.Position.Y) / speed;
-            Assert.InRange(secondsToEscape, 3.0, 3.75);
+            // Slow enough for a two-year-old with a mouse, and out before the balloon's own time is up.
+            Assert.InRange(secondsToEscape, 6.0, balloon.GetComponent<Baloon_Pressed>()!.lifeSeconds - 0.5);
         }
     }
 

@@ -51,6 +51,39 @@ public sealed class GeneralScriptTests : IDisposable
 
     private string Read(string name) => File.ReadAllText(Path.Combine(Folder, name));
 
+    [Fact]
+    public void A_kept_picture_flashes_the_screen_afterwards_and_the_flash_is_in_no_picture()
+    {
+        var flash = _w.Add("flash", active: false);
+        flash.AddComponent<Image>();
+        flash.AddComponent<ScreenFlash>();
+        _shots.flash = flash;
+        var flashAtCapture = new List<bool>();
+        _w.App.ScreenCapture = () => { flashAtCapture.Add(flash.ActiveSelf); return Encoding.UTF8.GetBytes(_picture); };
+
+        Shoot(new DateTime(2024, 12, 18, 2, 5, 7));
+
+        Assert.Equal([false], flashAtCapture);
+        Assert.True(flash.ActiveSelf);
+        Assert.InRange(flash.GetComponent<Image>()!.Color.A, 0.05f, 0.85f);
+        _w.Step(60);
+        Assert.False(flash.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_window_nothing_is_kept_and_nothing_flashes()
+    {
+        var flash = _w.Add("flash", active: false);
+        flash.AddComponent<Image>();
+        flash.AddComponent<ScreenFlash>();
+        _shots.flash = flash;
+
+        Shoot(new DateTime(2024, 12, 18, 2, 5, 7));
+
+        Assert.Empty(Files());
+        Assert.False(flash.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(2024, 12, 18, 2, 5, 7, "20241218_257")]
     [InlineData(2024, 1, 11, 10, 0, 0, "2024111_1000")]

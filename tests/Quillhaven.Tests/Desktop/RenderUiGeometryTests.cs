@@ -56,6 +56,26 @@ public sealed class RenderUiGeometryTests
     }
 
     [Theory]
+    [InlineData("99", false)]                        // fits as it is
+    [InlineData("12345", false)]                     // a five-digit counter in a pill made for three
+    [InlineData("Well done, little baker", true)]    // wrapped, but too many lines for the height
+    [InlineData("1234567890123456789", false)]       // would have to be tiny: stops at the smallest share
+    public void Text_shrinks_to_the_largest_size_that_fits_its_box_but_not_out_of_sight(string text, bool wrap)
+    {
+        const float size = 40, width = 72, height = 100;
+        static float Measure(string s, float at) => s.Length * at * 0.6f; // every letter 0.6 of the size wide
+        bool Fits(float at, List<string> lines) =>
+            at * (1 + TextLayout.LineSpacing * (lines.Count - 1)) <= height + 0.5f && lines.All(l => Measure(l, at) <= width + 0.5f);
+
+        var (fitted, lines) = TextLayout.Fit(text, width, height, size, wrap, Measure);
+
+        Assert.InRange(fitted, size * TextLayout.SmallestShare * 0.92f, size);
+        if (fitted < size && fitted / 0.92f <= size) Assert.False(Fits(fitted / 0.92f, TextLayout.Lines(text, width, wrap, l => Measure(l, fitted / 0.92f))), "a larger size would have fitted");
+        if (fitted * 0.92f >= size * TextLayout.SmallestShare) Assert.True(Fits(fitted, lines), $"{text} does not fit at {fitted}");
+        if (text == "99") Assert.Equal(size, fitted);
+    }
+
+    [Theory]
     [InlineData(TextAlignment.UpperLeft, 100, 200)]
     [InlineData(TextAlignment.MiddleCenter, 150, 235)]
     [InlineData(TextAlignment.LowerRight, 200, 270)]

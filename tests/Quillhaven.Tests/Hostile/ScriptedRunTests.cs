@@ -24,6 +24,7 @@ public sealed class ScriptedRunTests : IDisposable
             - wait_for: { scene: home, timeout: 15 }
             - wait: 1
             - tap: more_games_button
+            - hold: { object: Parent Gate/Card/Hold, seconds: 3.3 }
             - wait: 0.5
             """);
         var report = Path.Combine(_folder, "r.json");
@@ -36,6 +37,22 @@ public sealed class ScriptedRunTests : IDisposable
         var blocked = json.RootElement.GetProperty("links_blocked").EnumerateArray().Select(e => e.GetString()).ToList();
         Assert.Single(blocked);
         Assert.StartsWith("https://", blocked[0]);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_monkey_from_the_entry_scene_gets_past_the_parent_gate_to_no_link(int seed)
+    {
+        var report = Path.Combine(_folder, $"monkey{seed}.json");
+
+        var result = Run(null, "--headless", "--monkey", seed.ToString(), "--seconds", "90", "--no-log", "--report", report);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Empty(json.RootElement.GetProperty("links_blocked").EnumerateArray());
+        Assert.Equal(0, json.RootElement.GetProperty("exceptions").GetInt32());
     }
 
     [Theory]

@@ -1,0 +1,84 @@
+using System.Collections;
+using Quillhaven.Platform;
+
+/// <summary>A countdown in whole seconds, shown with a prefix; at 0 it calls a method by name on a receiver.</summary>
+public class Timer : Component
+{
+    /// <summary>Where the time is shown (the text on this object when unset).</summary>
+    [Optional] public Text? uiText;
+    /// <summary>The starting count.</summary>
+    public int timeInSeconds = 60;
+    private int tempTime;
+    private bool isRunning;
+    /// <summary>Start counting when created.</summary>
+    public bool autoStart;
+    /// <summary>Receiver of the time-out call.</summary>
+    [Optional] public SceneObject? timeOutSceneObject;
+    /// <summary>Name of the method called on the receiver at time-out.</summary>
+    [Optional, MessageName(nameof(timeOutSceneObject))] public string? timeOutCallBack;
+    /// <summary>Text shown before the number.</summary>
+    public string prefix = "Time : ";
+
+    /// <summary>True while the countdown routine runs.</summary>
+    public bool IsRunning => isRunning;
+
+    public override void Awake()
+    {
+        uiText ??= GetComponent<Text>();
+        if (autoStart) StartTimer();
+    }
+
+    /// <summary>Restarts the count; starts the routine unless it already runs.</summary>
+    public void StartTimer()
+    {
+        tempTime = timeInSeconds;
+        if (isRunning) return;
+        isRunning = true;
+        // A timer switched off cannot run a routine; it then stays stopped rather than claiming to run.
+        if (StartRoutine(nameof(Wait)) is null) isRunning = false;
+    }
+
+    /// <summary>Stops the countdown if it runs.</summary>
+    public void Stop()
+    {
+        if (!isRunning) return;
+        isRunning = false;
+        StopRoutine(nameof(Wait));
+    }
+
+    /// <summary>Puts the count back to the full time without showing it.</summary>
+    public void Reset() => tempTime = timeInSeconds;
+
+    /// <summary>Sets the full time and the count, and shows it.</summary>
+    public void SetTime(int time)
+    {
+        timeInSeconds = time;
+        tempTime = time;
+        ApplyTime();
+    }
+
+    /// <summary>The remaining count.</summary>
+    public int GetTimeInSeconds() => tempTime;
+
+    /// <summary>Shows the prefix and the count.</summary>
+    public void ApplyTime()
+    {
+        if (SceneRefs.IsSet(uiText)) uiText.Content = prefix + tempTime;
+    }
+
+    /// <summary>The countdown: one less at once and then every second; at exactly 0 it stops and calls the receiver.</summary>
+    public IEnumerator Wait()
+    {
+        while (isRunning)
+        {
+            tempTime--;
+            ApplyTime();
+            if (tempTime == 0)
+            {
+                Stop();
+                if (SceneRefs.IsSet(timeOutSceneObject) && !string.IsNullOrEmpty(timeOutCallBack)) timeOutSceneObject.SendMessage(timeOutCallBack);
+            }
+            yield return new WaitForSeconds(1);
+        }
+    }
+}
