@@ -12,7 +12,9 @@ public class PrivacyPanel : Component
     /// <summary>The loading bar that continues once the policy is accepted.</summary>
     public Loading_Start Loading_Start;
 
+#pragma warning disable CS0414 // cleared on the first frame and read by nothing, as the panel has always had it
     private bool yesFlag;
+#pragma warning restore CS0414
 
     public override void Start()
     {

@@ -56,11 +56,3 @@ public class SOUNDBTN : SoundButtonCore<SOUNDBTN>
 {
     protected override void AfterFirstFrame() => AdRequest.ShowBanner();
 }
-
-namespace pizza
-{
-    /// <summary>The mute toggle of the pizza screens, with its own sound state.</summary>
-    public class SOUNDBTN : SoundButtonCore<SOUNDBTN>
-    {
-    }
-}

@@ -76,9 +76,3 @@ public sealed class ButtonClicked : ButtonClickedCore<Utility>
 {
     protected override void OnSentWithoutArgument() => Log.Info("here is Reward Caller");
 }
-
-namespace pizza
-{
-    /// <summary>The sprite button of the pizza kitchen.</summary>
-    public sealed class ButtonClicked : ButtonClickedCore<Utility> { }
-}

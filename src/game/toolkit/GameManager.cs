@@ -23,9 +23,3 @@ public abstract class GameManagerCore<TSelf> where TSelf : GameManagerCore<TSelf
 
 /// <summary>The drag memory of the default-namespace drags.</summary>
 public sealed class GameManager : GameManagerCore<GameManager> { }
-
-namespace pizza
-{
-    /// <summary>The drag memory of the pizza kitchen's drag.</summary>
-    public sealed class GameManagers : GameManagerCore<GameManagers> { }
-}

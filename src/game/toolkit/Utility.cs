@@ -43,12 +43,3 @@ public sealed class Utility : UtilityCore<Utility>
 {
     private Utility() { }
 }
-
-namespace pizza
-{
-    /// <summary>Touch tests of the pizza kitchen's buttons.</summary>
-    public sealed class Utility : UtilityCore<Utility>
-    {
-        private Utility() { }
-    }
-}
