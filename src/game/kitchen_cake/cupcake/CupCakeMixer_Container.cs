@@ -33,7 +33,9 @@ public sealed class CupCakeMixer_Container : Component
     [Optional] public SceneObject? health;
     [Optional] public Image? healthpng;
 
+#pragma warning disable CS0414 // cleared on the first frame and read by nothing, as the controller has always had it
     private bool ishealth;
+#pragma warning restore CS0414
 
     private const float OpenToolSeconds = 0.25f;
     private const string PouringScene = "2_CupCakeDrop";

@@ -1,3 +1,5 @@
+// Scene data names this component in lower case.
+#pragma warning disable CS8981
 using Quillhaven.Platform;
 
 /// <summary>
