@@ -19,11 +19,11 @@ public abstract class DragBase : Component
     /// <summary>Raised at release.</summary>
     public event Action? ActionUpEvent;
 
-    /// <summary>The pointer in world space, at the camera's depth.</summary>
+    /// <summary>The finger that pressed this object, in world space, at the camera's depth.</summary>
     protected Vector3 PointerWorld()
     {
         var camera = Engine.MainCamera ?? throw new MissingReferenceException("There is no main camera to follow the pointer with.");
-        return camera.ScreenToWorld(new Vector3(Input.PointerPosition, 0));
+        return camera.ScreenToWorld(new Vector3(Engine.Pointer.PressPosition, 0));
     }
 
     /// <summary>Remembers the distance to the finger so that the object does not jump under it.</summary>

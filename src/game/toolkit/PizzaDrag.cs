@@ -26,7 +26,7 @@ public sealed class Drag : DragBase
     public List<string> listofstmdown = new();
     public List<Animator> listofanime_mup = new();
     public List<string> listofstmup = new();
-    public ScrollRect? rect;
+    public ShelfScroller? rect;
     public string layername = "";
     public bool rotation_flag;
 

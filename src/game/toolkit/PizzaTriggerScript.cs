@@ -17,8 +17,8 @@ public sealed class TriggerScript : TriggerScriptCore<TriggerScript, TriggerMode
     /// <summary>Objects whose pulse is switched back on (declared after <c>listofalpha_sp</c> in authoring order).</summary>
     public List<SceneObject> listofScale_Resume = new();
 
-    /// <summary>A scroll view re-enabled by the reaction, may be unset.</summary>
-    public ScrollRect? scroll;
+    /// <summary>The shelf whose scrolling the reaction switches back on, may be unset.</summary>
+    public ShelfScroller? scroll;
 
     /// <summary>The scene-load routine towards <c>scene_name</c>.</summary>
     public IEnumerator LoadScene1() => SceneLoadRoutine.Run(scene_name);

@@ -16,7 +16,7 @@ public abstract class UtilityCore<TSelf> where TSelf : UtilityCore<TSelf>
 
     /// <summary>
     /// True when exactly one touch is present, it began in this frame, and the top 2D collider under the
-    /// pointer is <paramref name="collider"/>. Two fingers never tap, so overlapping buttons never fire together.
+    /// pointer is <paramref name="collider"/>, with no UI over that point. Two fingers never tap, so overlapping buttons never fire together.
     /// </summary>
     public static bool isClicked_2D(Collider2D? collider)
     {
@@ -25,7 +25,10 @@ public abstract class UtilityCore<TSelf> where TSelf : UtilityCore<TSelf>
         // A button without its collider must not catch taps on empty space (no collider there either).
         if (collider is null || engine.Input.TouchCount != 1 || getTouched_Phase2D(0) != TouchPhase.Began) return status;
         var camera = engine.MainCamera ?? throw new MissingReferenceException("There is no main camera to turn the touch into a world point.");
-        var world = camera.ScreenToWorld(new Vector3(engine.Input.PointerPosition, 0));
+        var screen = engine.Input.PointerPosition;
+        // What the UI draws over the button (a card, a dialog, a panel) takes the press first.
+        if (engine.Pointer.LayerCatches(screen)) return status;
+        var world = camera.ScreenToWorld(new Vector3(screen, 0));
         status = engine.Contacts.OverlapPoint2D(new Vector2(world.X, world.Y)) == collider;
         return status;
     }

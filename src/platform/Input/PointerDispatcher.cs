@@ -11,6 +11,9 @@ public interface IPointerLayer
     void Release(int fingerId, Vector2 screen);
     /// <summary>Forget any press in progress (the scene was replaced).</summary>
     void Reset();
+
+    /// <summary>True when a press at this screen point would be the layer's (something of it is drawn there and takes presses).</summary>
+    bool Catches(Vector2 screen) => false;
 }
 
 /// <summary>
@@ -25,6 +28,7 @@ public sealed class PointerDispatcher
     private int? _finger;
     private IPointerLayer? _layer;
     private SceneObject? _target;
+    private Vector2 _position;
 
     internal PointerDispatcher(Engine engine) => _engine = engine;
 
@@ -33,6 +37,20 @@ public sealed class PointerDispatcher
 
     /// <summary>The object holding the current press, if it went to the world.</summary>
     public SceneObject? PressedObject => _target;
+
+    /// <summary>
+    /// Where the finger that holds the current press is, in screen pixels; the primary pointer when no press is held.
+    /// Drags follow this, so a second finger landing elsewhere does not pull a held object away.
+    /// </summary>
+    public Vector2 PressPosition => _finger is null ? _engine.Input.PointerPosition : _position;
+
+    /// <summary>True when one of the layers (the UI) takes presses at this screen point, so the world must not see them.</summary>
+    public bool LayerCatches(Vector2 screen)
+    {
+        foreach (var layer in Layers)
+            if (layer.Catches(screen)) return true;
+        return false;
+    }
 
     internal void Dispatch()
     {
@@ -53,6 +71,7 @@ public sealed class PointerDispatcher
     private void Press(int id, Vector2 screen)
     {
         _finger = id;
+        _position = screen;
         foreach (var layer in Layers)
             if (layer.TryPress(id, screen)) { _layer = layer; return; }
         _target = WorldTarget(screen);
@@ -64,7 +83,9 @@ public sealed class PointerDispatcher
     {
         var touch = FindTouch(input, id);
         var ended = touch is null || touch.Value.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-        var pos = touch?.Position ?? input.PointerPosition;
+        // A touch that vanished without an end keeps its last position rather than jumping to another finger.
+        var pos = touch?.Position ?? _position;
+        _position = pos;
         if (_layer is not null)
         {
             if (ended) _layer.Release(id, pos); else _layer.Drag(id, pos);

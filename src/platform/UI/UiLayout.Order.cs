@@ -49,15 +49,26 @@ public static partial class UiLayout
         return null;
     }
 
-    /// <summary>An enabled graphic marked as a raycast target, or an enabled button, slider or scroll view.</summary>
+    /// <summary>
+    /// An enabled graphic marked as a raycast target, or an enabled button, slider or scroll view on an object
+    /// without any graphic. Where the object has a graphic, only that graphic catches: a button whose picture is
+    /// switched off is hidden, and a hidden button must not take taps.
+    /// </summary>
     public static bool CatchesPointer(SceneObject obj)
     {
+        var hasGraphic = false;
+        var control = false;
         foreach (var c in obj.Components)
         {
-            if (c.IsDestroyed || !c.Enabled) continue;
-            if (c is Graphic { RaycastTarget: true } or Button or Slider or ScrollRect) return true;
+            if (c.IsDestroyed) continue;
+            if (c is Graphic g)
+            {
+                hasGraphic = true;
+                if (g is { Enabled: true, RaycastTarget: true }) return true;
+            }
+            else if (c.Enabled && c is Button or Slider or ScrollRect) control = true;
         }
-        return false;
+        return control && !hasGraphic;
     }
 
     private static void Walk(SceneObject o, UiFrame frame, Canvas canvas, float scale, float screenHeight, List<UiNode> into)

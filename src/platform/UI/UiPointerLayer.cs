@@ -35,6 +35,8 @@ public sealed class UiPointerLayer : IPointerLayer
         return created;
     }
 
+    public bool Catches(Vector2 screen) => UiLayout.HitTest(_engine, screen, _nodes) is not null;
+
     public bool TryPress(int fingerId, Vector2 screen)
     {
         var hit = UiLayout.HitTest(_engine, screen, _nodes);

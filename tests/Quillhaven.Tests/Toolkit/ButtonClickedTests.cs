@@ -158,4 +158,48 @@ public sealed class ButtonClickedTests : IDisposable
         Assert.False(pizza.Utility.status);
         Assert.False(Utility.isClicked_2D(null));
     }
+
+    public enum Cover { HouseCard, Panel, HiddenPanel, PanelElsewhere }
+
+    /// <summary>What the UI draws over a sprite button at the origin.</summary>
+    private void Lay(Cover cover)
+    {
+        if (cover == Cover.HouseCard)
+        {
+            HouseInterstitialAd? ad = null;
+            HouseInterstitialAd.Load(HouseAdService.Of(_w.Engine), "unit", new HouseAdRequest(), (a, _) => ad = a);
+            for (var i = 0; i < 120 && ad is null; i++) _w.Step();
+            ad!.Show();
+            _w.Step();
+            Assert.True(ad.IsShowing);
+            return;
+        }
+        var canvas = ToolkitWorld.Obj("Canvas");
+        canvas.AddComponent<Canvas>().SortingOrder = 10;
+        var panel = ToolkitWorld.Obj("panel");
+        panel.Transform.SetParent(canvas.Transform);
+        var rect = panel.AddComponent<RectTransform>();
+        // The left or the right half of the screen.
+        rect.AnchorMin = new Vector2(cover == Cover.PanelElsewhere ? 0.6f : 0, 0);
+        rect.AnchorMax = new Vector2(cover == Cover.PanelElsewhere ? 1 : 0.6f, 1);
+        panel.AddComponent<Image>().Enabled = cover != Cover.HiddenPanel;
+        _w.Add(canvas);
+        _w.Step();
+    }
+
+    [Theory]
+    [InlineData(Cover.HouseCard, false)]
+    [InlineData(Cover.Panel, false)]
+    [InlineData(Cover.HiddenPanel, true)]
+    [InlineData(Cover.PanelElsewhere, true)]
+    public void ATapOnUiDrawnOverASpriteButtonSendsNoMessageInEitherCopy(Cover cover, bool reaches)
+    {
+        var plain = Button<ButtonClicked>(b => { b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed"; b.IntParameter = 1; });
+        var pizzaCopy = Button<pizza.ButtonClicked>(b => { b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed"; b.IntParameter = 2; });
+        pizzaCopy.Transform.Position = new Vector3(0, -2, 0);
+        Lay(cover);
+        Tap(Vector3.Zero);
+        Tap(new Vector3(0, -2, 0));
+        Assert.Equal(reaches ? [1, 2] : Array.Empty<object?>(), _probe.Received);
+    }
 }

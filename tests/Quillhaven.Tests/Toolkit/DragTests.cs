@@ -103,4 +103,22 @@ public sealed class DragTests : IDisposable
         _w.Release();
         Assert.Equal(new[] { "down", "move", "up" }, seen);
     }
+
+    [Fact]
+    public void ASecondFingerLandingDoesNotMoveAHeldDrag()
+    {
+        var drag = Draggable<Drag>(new Vector3(2, 0, 0));
+        var o = drag.SceneObject;
+
+        // The holding finger has the higher id, so it is not the first touch of the frame.
+        _w.Press(new Vector3(2, 0, 0), finger: 3);
+        _w.MoveTo(new Vector3(3, 1, 0), finger: 3);
+        var held = o.Transform.Position;
+        _w.Press(new Vector3(-4, -3, 0), finger: 1);
+        _w.MoveTo(new Vector3(-5, 3, 0), finger: 1);
+        Assert.Equal(held, o.Transform.Position);
+
+        _w.MoveTo(new Vector3(4, 2, 0), finger: 3);
+        Assert.Equal(_w.PointerWorld(new Vector3(4, 2, 0)) + drag.offset, o.Transform.Position);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class PizzaDragTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     private sealed record Kit(pizza.Drag Drag, BoxCollider Box, SpriteRenderer Front, SpriteRenderer HandOn, SpriteRenderer HandOff,
-        SceneObject Aside, BoxCollider AsideBox, Tween AsidePulse, Tween StoppedTween, ScrollRect Rect, Animator Down, Animator Up, AudioSource Sound);
+        SceneObject Aside, BoxCollider AsideBox, Tween AsidePulse, Tween StoppedTween, ShelfScroller Rect, Animator Down, Animator Up, AudioSource Sound);
 
     private Kit Build(Action<pizza.Drag> configure)
     {
@@ -29,7 +29,7 @@ public sealed class PizzaDragTests : IDisposable
         aside.AddComponent<pizza.Scale_script>();
         _w.Add(aside);
         var stopped = _w.Add(ToolkitWorld.Obj("arrow", new Vector3(40, 0, 0)));
-        var rect = _w.Add(ToolkitWorld.Obj("shelf", new Vector3(50, 0, 0))).AddComponent<ScrollRect>();
+        var rect = _w.Add(ToolkitWorld.Obj("shelf", new Vector3(50, 0, 0))).AddComponent<ShelfScroller>();
         var down = ToolkitWorld.Animated(_w.Add(ToolkitWorld.Obj("chef", new Vector3(60, 0, 0))), "lift");
         var up = ToolkitWorld.Animated(_w.Add(ToolkitWorld.Obj("oven", new Vector3(70, 0, 0))), "drop");
         down.Enabled = up.Enabled = false;

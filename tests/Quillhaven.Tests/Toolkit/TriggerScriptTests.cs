@@ -289,7 +289,7 @@ public sealed class TriggerScriptTests : IDisposable
         _w.Add(topping);
         var paused = TweenEngine.Instance.ScaleTo(topping, 1.2f, 1.2f, 1);
         TweenEngine.Instance.Pause(topping);
-        var scroll = _w.Add(ToolkitWorld.Obj("shelf", new Vector3(30, 0, 0))).AddComponent<ScrollRect>();
+        var scroll = _w.Add(ToolkitWorld.Obj("shelf", new Vector3(30, 0, 0))).AddComponent<ShelfScroller>();
         scroll.Enabled = false;
         var o = ToolkitWorld.Obj("oven");
         o.AddComponent<BoxCollider>().IsTrigger = true;

@@ -107,6 +107,31 @@ public class UiButtonTests
     }
 
     [Fact]
+    public void AButtonWhosePictureIsSwitchedOffIsHiddenAndLetsThePressThrough()
+    {
+        var ui = new UiFixture(1280, 720);
+        var behind = 0;
+        var next = 0;
+        var bare = 0;
+        UiFixture.AddButton(UiFixture.Rect(ui.Canvas, "Behind", new(400, 400)), () => behind++);
+        var nextButton = UiFixture.AddButton(UiFixture.Rect(ui.Canvas, "Next", new(200, 200)), () => next++);
+        // A button with no picture of its own still catches where it lies.
+        var bareRect = UiFixture.Rect(ui.Canvas, "Bare", new(100, 100), new(400, 0));
+        bareRect.SceneObject.AddComponent<Button>().OnClick.AddListener(() => bare++);
+        ui.Start();
+
+        ui.Tap(new Vector2(640, 360));
+        Assert.Equal((0, 1), (behind, next));
+
+        nextButton.GetComponent<Image>()!.Enabled = false; // how the pairs screens hide next and back
+        ui.Tap(new Vector2(640, 360));
+        Assert.Equal((1, 1), (behind, next));
+
+        ui.Tap(new Vector2(1040, 360));
+        Assert.Equal(1, bare);
+    }
+
+    [Fact]
     public void InstallingTwiceAddsOneLayerAndAFailingBindingIsCounted()
     {
         var ui = new UiFixture(1280, 720);
