@@ -23,7 +23,7 @@ public sealed class BatterTests : IDisposable
         });
     }
 
-    private contentstop Bottle(int value, Component shelf, SpriteRenderer layer, SpriteRenderer pourer, ParticleSystem drops, SpriteRenderer batter)
+    private contentstop Bottle(int value, ShelfScroller shelf, SpriteRenderer layer, SpriteRenderer pourer, ParticleSystem drops, SpriteRenderer batter)
     {
         var o = ToolkitWorld.Obj($"bottle{value}", new Vector3(value * 3, 0, 0), "GameController");
         o.AddComponent<BoxCollider2D>();
@@ -41,7 +41,7 @@ public sealed class BatterTests : IDisposable
     public void The_last_bottle_pressed_decides_the_colour_and_the_shelf_is_still_only_while_a_bottle_is_held()
     {
         var controller = Controller();
-        var shelf = _w.Piece("shelf").AddComponent<Camera>(); // any component with a switch stands in for the scroller
+        var shelf = _w.Piece("shelf").AddComponent<ShelfScroller>();
         var layer = _w.Drawn("layer"); var pourer = _w.Drawn("pourer"); var batter = _w.Drawn("batter");
         var drops = _w.Particles("drops");
         var second = Bottle(2, shelf, layer, pourer, drops, batter);

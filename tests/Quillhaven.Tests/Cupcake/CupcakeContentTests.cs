@@ -24,8 +24,10 @@ public sealed class CupcakeContentTests
         var engine = run.Engine;
         string? cupColour = null, spongeColour = null;
         var mostCups = 0;
+        var furthestScroll = 0f;
         var runner = run.Play("cupcake", maxSeconds: 150, afterFrame: () =>
         {
+            if (run.Any("shelf")?.GetComponent<ShelfScroller>() is { } shelf) furthestScroll = Math.Min(furthestScroll, shelf.Offset);
             // The last look before the scene is left, once its first frame has tinted it.
             if (engine.Scenes.ActiveSceneName == "3_Cup_CakeSelection" && run.Any("cupcakes/cupcake6/sponge") is { } sponge) spongeColour = Drawn(sponge);
             if (engine.Scenes.ActiveSceneName != "2_CupCakeDrop") return;
@@ -39,6 +41,8 @@ public sealed class CupcakeContentTests
         Assert.Contains("cupcake_start", run.ScenesSeen);
         Assert.Equal("Selection", engine.Scenes.ActiveSceneName);
         Assert.Equal(1, engine.Prefs.GetInt("C_cake"));
+        // The fifth bottle was fetched from past the edge: the swipe scrolled the shelf all the way.
+        Assert.Equal(-2.4f, furthestScroll, 2);
         Assert.Equal(Sky, cupColour);
         Assert.Equal(Sky, spongeColour);
         // The walkthrough brings the bowl a seventh time: the count stays at six.

@@ -12,7 +12,7 @@ public sealed class contentstop : Component
     /// <summary>This bottle's colour, 1-based.</summary>
     public int bottlevalue;
     /// <summary>The shelf's scroller, off while the bottle is held.</summary>
-    public Component scrol;
+    public ShelfScroller scrol;
     /// <summary>The big pouring bottle and its picture in this colour.</summary>
     public SceneObject bottlecolore;
     public Sprite spritecolor;
