@@ -6,11 +6,11 @@ namespace Quillhaven.Platform;
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>Every problem of the content folder at that path; empty when all is well.</summary>
+    /// <summary>Every problem, warning and note of the content folder at that path; no problem when all is well.</summary>
     public static IReadOnlyList<ContentProblem> Run(string contentDirectory, ComponentTypes? types = null) =>
         Run(new ContentRoot(contentDirectory), types);
 
-    /// <summary>Every problem of the folder, in file order; empty when all is well.</summary>
+    /// <summary>Every problem of the folder in file order, then the warnings and notes; no problem when all is well.</summary>
     public static IReadOnlyList<ContentProblem> Run(ContentRoot root, ComponentTypes? types = null)
     {
         var problems = new ProblemList();
@@ -37,6 +37,8 @@ public static class ContentCheck
         // A designer's own folder may leave the ad settings and links out (the defaults then apply); present, they must be right.
         if (File.Exists(Path.Combine(root.Directory, "ads", "settings.yaml"))) problems.AddRange(HouseAdSettingsFile.Check(root));
         if (File.Exists(Path.Combine(root.Directory, "links.yaml"))) problems.AddRange(AppLinks.Check(root));
+        problems.AddRange(library.Remarks.Items);
+        problems.AddRange(library.PreferenceUses.Warnings(library.Types.Keys.CodeUse));
         return problems.Items.ToArray();
     }
 
