@@ -50,6 +50,19 @@ public sealed class CupcakeContentTests
         Assert.Equal("1/20", run.Any("tile_cupcake/badge/count")!.GetComponent<Text>()!.Content);
     }
 
+    [Fact]
+    public void The_colour_walkthrough_sees_the_second_colour_on_the_batter_the_cups_and_the_sponges()
+    {
+        using var run = new SampleRun("entry");
+        // Its tint steps are the checks: a colour not carried ends the run at that step.
+        var runner = run.Play("cupcake-colour", maxSeconds: 150);
+
+        Assert.True(runner.Failure is null, runner.Failure);
+        Assert.Equal(0, run.Engine.ExceptionCount);
+        Assert.Empty(run.Engine.Errors);
+        Assert.Equal(2, CupCakeMixer_Container.instance!.Color_Value);
+    }
+
     [Theory]
     [InlineData("2_CupCakeDrop", "station/batter_bowl/batter")]
     [InlineData("3_Cup_CakeSelection", "cupcakes/cupcake1/sponge")]
