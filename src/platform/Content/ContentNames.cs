@@ -55,3 +55,10 @@ public sealed class CounterKeyAttribute : Attribute { }
 /// <summary>A reference field that may be left unset in scene data; every other reference field must be set.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class OptionalAttribute : Attribute { }
+
+/// <summary>A list that runs index for index with the list in the field <see cref="Other"/>, so it needs at least as many entries.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class AtLeastAsManyAsAttribute(string other) : Attribute
+{
+    public string Other { get; } = other;
+}

@@ -21,8 +21,22 @@ internal static class RequiredReferences
                 foreach (var field in Required.GetOrAdd(component.GetType(), Fields))
                     if (field.GetValue(component) is null)
                         ctx.Problems.Add(Where(component, ctx, $"the {component.GetType().Name} of '{obj.Path}' needs '{field.Name}' ({ValueReader.Describe(field.FieldType)}) set"));
+                foreach (var (list, other) in Parallel.GetOrAdd(component.GetType(), ParallelLists))
+                    if (Count(list.GetValue(component)) is var have && Count(other.GetValue(component)) is var need && have < need)
+                        ctx.Problems.Add(Where(component, ctx,
+                            $"the {component.GetType().Name} of '{obj.Path}' has {need} {other.Name} but {have} {list.Name}; each entry of {other.Name} needs its own in {list.Name}"));
             }
     }
+
+    private static readonly ConcurrentDictionary<Type, (FieldInfo List, FieldInfo Other)[]> Parallel = new();
+
+    private static (FieldInfo, FieldInfo)[] ParallelLists(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Select(f => (f, f.GetCustomAttribute<AtLeastAsManyAsAttribute>()))
+            .Where(p => p.Item2 is not null && type.GetField(p.Item2.Other) is not null)
+            .Select(p => (p.f, type.GetField(p.Item2!.Other)!)).ToArray();
+
+    private static int Count(object? list) => list is System.Collections.ICollection c ? c.Count : 0;
 
     private static FieldInfo[] Fields(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance)

@@ -52,8 +52,8 @@ public sealed class HubSceneTests
     {
         using var folder = new TempFolder();
         using var run = new FlowSceneRun(folder.Path, "selectionScene");
-        // The pairs and cupcake games are built: their tiles are no longer among the missing ones.
-        string[] missing = ["tile_cake", "tile_rainbow_cake", "tile_pizza"];
+        // The pairs, pizza, rainbow-cake and cupcake games are built: their tiles are no longer among the missing ones.
+        string[] missing = ["tile_cake"];
         var taps = string.Join("\n", missing.Select(t => $"- tap: {t}\n- wait: 0.5\n- expect: {{ scene: selectionScene }}"));
         run.Engine.Step(1.0 / 60);
         var labels = run.HubLabels();
@@ -67,7 +67,7 @@ public sealed class HubSceneTests
 
         run.AssertClean(runner);
         Assert.Equal(["selectionScene", "balloon_start"], run.ScenesSeen);
-        foreach (var scene in new[] { "cake_start", "rainbow_start", "pizza_start" })
+        foreach (var scene in new[] { "cake_start" })
             Assert.Contains($"Scene '{scene}' cannot be loaded: it is not in the build list. Staying in 'selectionScene'.", run.LogLines);
         Assert.Equal(["0/15", "0/10", "0/20", "0/25", "0/15", "0/20"], labels);
     }
