@@ -34,6 +34,7 @@ var withArgument = MotionScenarios.Animators(200, eventArgument: true);
 results.Add(FrameMeter.Measure("200 animators, event with an int argument", withArgument, note: () => MotionScenarios.EventNote(withArgument)));
 var both = MotionScenarios.TweensAndAnimators(1_000, 200);
 results.Add(FrameMeter.Measure("1,000 tweens and 200 animators together", both, note: () => MotionScenarios.EventNote(both)));
+results.AddRange(PaintingScenario.Minute());
 
 Console.WriteLine($"{"scenario",-50} {"µs/frame",10} {"bytes/frame",12}  note");
 foreach (var r in results)

@@ -35,14 +35,17 @@ public sealed class ContentBootstrap
     /// <summary>Applies content-wide settings (build list, sorting layers) to a new engine.</summary>
     public void Install(Engine engine) => Library.Install(engine);
 
-    /// <summary>Prints every problem of every scene and template; 0 when there is none.</summary>
+    /// <summary>Prints every problem, warning and note of every scene and template; 0 when there is no problem.</summary>
     public int Check()
     {
-        var problems = ContentCheck.Run(Root, Library.Types);
-        foreach (var p in problems) Console.WriteLine(p);
-        Console.WriteLine(problems.Count == 0
-            ? $"Content in {Root.Directory}: no problems."
-            : $"Content in {Root.Directory}: {problems.Count} problem(s).");
-        return problems.Count == 0 ? 0 : 1;
+        var found = ContentCheck.Run(Root, Library.Types);
+        foreach (var p in found) Console.WriteLine(p);
+        var problems = found.Count(p => p.IsProblem);
+        var others = found.Count - problems;
+        var remarks = others == 0 ? "" : $" ({others} warning(s) and note(s))";
+        Console.WriteLine(problems == 0
+            ? $"Content in {Root.Directory}: no problems{remarks}."
+            : $"Content in {Root.Directory}: {problems} problem(s){remarks}.");
+        return problems == 0 ? 0 : 1;
     }
 }

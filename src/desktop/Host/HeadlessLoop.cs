@@ -1,3 +1,4 @@
+using Quillhaven.Desktop.Render;
 using Quillhaven.Platform;
 
 namespace Quillhaven.Desktop;
@@ -12,9 +13,14 @@ public static class HeadlessLoop
     {
         if (driver.Failure is not null) return driver.Failure;
         var limit = Limit(options);
+        // The scene sees what it would see in a window of the screen's size: the same strip kept for the
+        // banner and the same bars, so that a walkthrough taps the same places in both.
+        var window = engine.Screen.Window;
+        var (width, height) = (window.Width, window.Height);
         times?.Restart();
         while (!engine.App.QuitRequested)
         {
+            FrameLayout.For(engine, width, height).ApplyTo(engine.Screen);
             if (limit.Frames is int f && engine.Time.FrameCount >= f) break;
             if (limit.Seconds is double s && engine.Time.TimeAsDouble >= s - 1e-9) break;
             if (driver.Finished && !options.Stay) break;

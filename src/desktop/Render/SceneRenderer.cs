@@ -158,26 +158,34 @@ public sealed class SceneRenderer : IDisposable
         if (freed > 0) Log.Info($"Freed {freed} textures no longer used");
     }
 
-    // The bars take a darker shade of the scene's sky, with a soft shadow where they meet the picture.
+    // The bars (and the banner's empty strip) take a darker shade of the scene's sky, with a soft shadow where
+    // they meet the picture.
     private static void DrawBars(FrameLayout layout, Color background)
     {
         var bar = Gpu.ToRay(new Color(background.R * 0.45f, background.G * 0.45f, background.B * 0.5f));
         var shade = new Raylib_cs.Color(0, 0, 0, 70);
         var clear = new Raylib_cs.Color(0, 0, 0, 0);
         const int soft = 18;
-        if (layout.X > 0)
+        int left = layout.X, right = layout.X + layout.Width, top = layout.Y, bottom = layout.Y + layout.Height;
+        if (left > 0)
         {
-            Raylib.DrawRectangle(0, 0, layout.X, layout.WindowHeight, bar);
-            Raylib.DrawRectangle(layout.X + layout.Width, 0, layout.WindowWidth - layout.X - layout.Width, layout.WindowHeight, bar);
-            Raylib.DrawRectangleGradientH(layout.X - soft, 0, soft, layout.WindowHeight, clear, shade);
-            Raylib.DrawRectangleGradientH(layout.X + layout.Width, 0, soft, layout.WindowHeight, shade, clear);
+            Raylib.DrawRectangle(0, 0, left, layout.WindowHeight, bar);
+            Raylib.DrawRectangleGradientH(left - soft, 0, soft, layout.WindowHeight, clear, shade);
         }
-        if (layout.Y > 0)
+        if (right < layout.WindowWidth)
         {
-            Raylib.DrawRectangle(0, 0, layout.WindowWidth, layout.Y, bar);
-            Raylib.DrawRectangle(0, layout.Y + layout.Height, layout.WindowWidth, layout.WindowHeight - layout.Y - layout.Height, bar);
-            Raylib.DrawRectangleGradientV(0, layout.Y - soft, layout.WindowWidth, soft, clear, shade);
-            Raylib.DrawRectangleGradientV(0, layout.Y + layout.Height, layout.WindowWidth, soft, shade, clear);
+            Raylib.DrawRectangle(right, 0, layout.WindowWidth - right, layout.WindowHeight, bar);
+            Raylib.DrawRectangleGradientH(right, 0, soft, layout.WindowHeight, shade, clear);
+        }
+        if (top > 0)
+        {
+            Raylib.DrawRectangle(0, 0, layout.WindowWidth, top, bar);
+            Raylib.DrawRectangleGradientV(0, top - soft, layout.WindowWidth, soft, clear, shade);
+        }
+        if (bottom < layout.WindowHeight)
+        {
+            Raylib.DrawRectangle(0, bottom, layout.WindowWidth, layout.WindowHeight - bottom, bar);
+            Raylib.DrawRectangleGradientV(0, bottom, layout.WindowWidth, soft, shade, clear);
         }
     }
 }

@@ -99,8 +99,9 @@ public static class ScreenCapture
     public static string? HeadlessScreenshot(Engine engine, string path, string contentRoot, string? cacheFolder = null)
     {
         if (DisplayProbe.Problem() is { } noDisplay) return $"No screenshot written to {path}: {noDisplay}";
-        var width = Math.Max(1, engine.Screen.Width);
-        var height = Math.Max(1, engine.Screen.Height);
+        // The whole window, banner's strip and bars included, as a window of that size would show it.
+        var width = Math.Max(1, engine.Screen.Window.Width);
+        var height = Math.Max(1, engine.Screen.Window.Height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, DesktopWindow.Title);

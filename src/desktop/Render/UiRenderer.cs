@@ -28,15 +28,17 @@ public sealed class UiRenderer
         UiLayout.Collect(engine, _nodes);
         _rects.Clear();
         var picture = new UiRect(layout.Origin, layout.Origin + new Vector2(layout.Width, layout.Height));
+        var window = new UiRect(Vector2.Zero, new Vector2(layout.WindowWidth, layout.WindowHeight));
         for (var n = 0; n < _nodes.Count; n++)
         {
             var node = _nodes[n];
             var obj = node.Object;
             var rect = new UiRect(node.ScreenRect.Min + layout.Origin, node.ScreenRect.Max + layout.Origin);
             _rects[obj] = rect;
-            var clip = ClipOf(obj, picture);
+            // The device's own overlays may use the whole window; a scene's canvases stay in its picture.
+            var clip = ClipOf(obj, node.Canvas.CoversWindow ? window : picture);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
-            if (clip == picture && !layout.IsLetterboxed) target.Unclip();
+            if (clip == window) target.Unclip();
             else target.Clip(new Rectangle(clip.Min.X, clip.Min.Y, clip.Width, clip.Height));
             _pass.Rect = rect;
             _pass.PixelScale = node.PixelScale;

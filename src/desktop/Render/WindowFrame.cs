@@ -71,13 +71,15 @@ public sealed class WindowFrame
     /// <summary>Draws the scene as it stands, without a step (the picture at the end of a run).</summary>
     public void DrawStill() => Draw();
 
-    /// <summary>The capture service of the window: the current frame drawn off screen, as PNG bytes; null (logged) when it cannot be read.</summary>
+    /// <summary>The capture service of the window: the current frame drawn off screen without the banner or its strip, as PNG bytes; null (logged) when it cannot be read.</summary>
     public byte[]? Capture()
     {
-        var texture = Raylib.LoadRenderTexture(Math.Max(1, Layout.WindowWidth), Math.Max(1, Layout.WindowHeight));
+        // A picture of the game, not of the banner: the strip is cut off and the banner left out.
+        var layout = Layout.WithoutBannerStrip;
+        var texture = Raylib.LoadRenderTexture(Math.Max(1, layout.WindowWidth), Math.Max(1, layout.WindowHeight));
         try
         {
-            _renderer.Draw(_engine, Layout, FrameTarget.Texture(texture));
+            HouseAdService.Of(_engine).Room.WithoutBanners(() => _renderer.Draw(_engine, layout, FrameTarget.Texture(texture)));
             var png = ScreenCapture.EncodeTexture(texture);
             if (png is null) Log.Warning("The window's frame could not be read back for a screenshot");
             return png;

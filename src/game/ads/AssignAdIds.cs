@@ -14,6 +14,7 @@ public class AssignAdIds : Component
     public string moreGames = "";
     public string rates_us = "";
     public string privacypolicy = "";
+    [Optional]
     public SceneObject bannerimage;
     [ProcessState(StateGroup.Singletons)]
     public static SceneObject bannerimage1;

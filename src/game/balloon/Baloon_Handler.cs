@@ -18,6 +18,7 @@ public class Baloon_Handler : Component
     /// <summary>The spawn points.</summary>
     public SceneObject[] Point = [];
     /// <summary>The burst colour of each picture, index for index with <see cref="Balonsprite"/>.</summary>
+    [AtLeastAsManyAs(nameof(Balonsprite))]
     public Color[] baloonColor = [];
     /// <summary>Index of the picture chosen for the most recent balloon.</summary>
     public int baloonId;

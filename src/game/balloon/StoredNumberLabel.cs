@@ -4,6 +4,7 @@ using Quillhaven.Platform;
 public class StoredNumberLabel : Component
 {
     /// <summary>The preference key to show ("Coins", "Score").</summary>
+    [PreferenceKey(PreferenceUse.Read)]
     public string key = "";
     /// <summary>The text that shows it.</summary>
     public Text label;

@@ -13,8 +13,10 @@ public class HomePage : Component
     /// <summary>Shown in the third step.</summary>
     public List<SceneObject> listofobj_true = new();
     /// <summary>Enabled in the third step, may be unset.</summary>
+    [Optional]
     public Animator? anime;
     /// <summary>Object carrying an <see cref="AdsCaller"/>, activated when an interstitial is pending; may be unset.</summary>
+    [Optional]
     public SceneObject? adcaller;
 
     /// <summary>The scene the play sequence leads to.</summary>

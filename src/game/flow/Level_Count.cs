@@ -5,6 +5,7 @@ using Quillhaven.Platform;
 public class Level_Count : Component
 {
     /// <summary>Preference key of the game's completion counter (one of the hub's keys).</summary>
+    [CounterKey]
     public string level_name = "";
     /// <summary>Whether an interstitial is requested 2 s after counting.</summary>
     public bool Is_Ad;

@@ -8,6 +8,7 @@ using Quillhaven.Platform;
 public class Loading_Start : Component
 {
     /// <summary>Scene loaded behind the bar.</summary>
+    [SceneName]
     public string sceneName = "";
     /// <summary>The progress bar, drawn by its fill amount.</summary>
     public Image slider;

@@ -4,6 +4,7 @@ using Quillhaven.Platform;
 public class MissionCompleteScritps : Component
 {
     /// <summary>The completion panel; may be unset.</summary>
+    [Optional]
     public SceneObject? MissionComplete;
     /// <summary>The completion panels of a final scene; the sixth is the cake game's.</summary>
     public SceneObject[] Cake = Array.Empty<SceneObject>();

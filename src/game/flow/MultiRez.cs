@@ -8,10 +8,12 @@ using Quillhaven.Platform;
 public class MultiRez : Component
 {
     /// <summary>Gets a width/height match of 0.5 on very wide screens; may be unset.</summary>
+    [Optional]
     public CanvasScaler? canvasObj1;
     /// <summary>On very wide screens: true keeps the camera and shows <see cref="blackLayer"/>; false narrows the camera to 16:9.</summary>
     public bool notstreach;
     /// <summary>Cover shown on very wide screens when <see cref="notstreach"/> is true; may be unset.</summary>
+    [Optional]
     public SceneObject? blackLayer;
     /// <summary>Panel shown by <see cref="ShowMissionComplete"/>.</summary>
     public SceneObject MissionComplete;

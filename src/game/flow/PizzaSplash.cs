@@ -7,6 +7,7 @@ namespace pizza;
 public class Splash : Component
 {
     /// <summary>Scene that <see cref="splash_fun"/> loads.</summary>
+    [SceneName]
     public string scenename = "";
 
     /// <summary>Starts the scene-load routine towards <see cref="scenename"/>.</summary>

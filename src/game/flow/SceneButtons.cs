@@ -7,6 +7,7 @@ using Quillhaven.Platform;
 public class nxtbtn : Component
 {
     /// <summary>Scene that <see cref="nxt_btn"/> loads.</summary>
+    [SceneName]
     public string scene_name = "";
 
     /// <summary>Starts the scene-load routine towards <see cref="scene_name"/>.</summary>
@@ -20,6 +21,7 @@ public class nxtbtn : Component
 public class backbtn : Component
 {
     /// <summary>Scene that <see cref="back_fun"/> loads.</summary>
+    [SceneName]
     public string name = "";
     /// <summary>Whether <see cref="back_fun"/> requests an interstitial.</summary>
     public bool is_Ad;
@@ -45,6 +47,7 @@ public class backbtn : Component
 public class Scene_Load : Component
 {
     /// <summary>Scene that <see cref="loadingSceneHandler"/> loads.</summary>
+    [SceneName]
     public string scene_string = "";
     /// <summary>Whether <see cref="loadingSceneHandler"/> requests an interstitial.</summary>
     public bool is_Ad;
@@ -64,6 +67,7 @@ public class Scene_Load : Component
 public class LoadScene : Component
 {
     /// <summary>Scene that <see cref="backloadscene"/> loads.</summary>
+    [SceneName]
     public string backscene = "";
     /// <summary>Whether <see cref="backloadscene"/> requests an interstitial.</summary>
     public bool is_Ad;

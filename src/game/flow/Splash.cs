@@ -7,6 +7,7 @@ using Quillhaven.Platform;
 public class splash : Component
 {
     /// <summary>Scene that <see cref="nxt_fun"/> loads.</summary>
+    [SceneName]
     public string name = "";
 
     /// <summary>Starts the scene-load routine towards <see cref="name"/>.</summary>

@@ -7,19 +7,25 @@ using Quillhaven.Platform;
 /// </summary>
 public abstract class ButtonClickedCore<TUtility> : Component where TUtility : UtilityCore<TUtility>
 {
+    [Optional]
     public SceneObject? TragetObject;
+    [MessageName(nameof(TragetObject))]
     public string SendMessageToTraget = "";
     /// <summary>Integer argument; -1 means no integer is sent.</summary>
     public int IntParameter = -1;
     /// <summary>String argument; the text "None" means no string is sent.</summary>
     public string StringParameter = "None";
+    [Optional]
     public SceneObject? objectParameter;
+    [Optional]
     public SceneObject? IndicatorOff;
     /// <summary>Local scale shown for a moment while pressed.</summary>
     public Vector3 scale = Vector3.One;
     public bool deActiveBtn;
     public bool deActiveGameObj;
+    [Optional]
     public AudioSource? sndobj;
+    [Optional]
     public ParticleSystem? partobj;
     public bool tweenOff;
     private Vector3 scaleintVal;

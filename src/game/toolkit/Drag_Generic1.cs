@@ -14,6 +14,7 @@ public sealed class Drag_Generic1 : BoundedDragBase
     public SceneObject staner;
     public SceneObject handgesture;
     public Image healthpng;
+    [Optional]
     public AudioSource? play_clip;
 
     private bool ishealth;

@@ -25,11 +25,14 @@ public abstract partial class EventFunCore<TSelf, TScale> : Component
     public List<BoxCollider2D> listofbc2D_true = new();
     public List<BoxCollider2D> listofbc2D_false = new();
     public List<AudioSource> listofaudio = new();
+    [Optional]
     public SceneObject? moveobj;
     public float move_time;
     public Vector2 move_distance;
     public bool obj_flag;
+    [Optional]
     public SceneObject? obj_anime;
+    [Optional]
     public SceneObject? char_posobj;
     public Vector2 pos;
     public List<SpriteRenderer> listofovenhand_false = new();
@@ -38,9 +41,13 @@ public abstract partial class EventFunCore<TSelf, TScale> : Component
     [ProcessState(StateGroup.RoundState)]
     public static int count;
 
+    [Optional]
     public SceneObject? nxtbtn;
+    [Optional]
     public ParticleSystem? nxt_particle;
+    [SceneName]
     public string scene_name = "";
+    [PreferenceKey(PreferenceUse.Write)]
     public string preference_name = "";
     public List<SpriteRenderer> listofsp_nxtfalse = new();
 

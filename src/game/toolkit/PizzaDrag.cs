@@ -23,9 +23,12 @@ public sealed class Drag : DragBase
     public List<SceneObject> listofScale_Stop = new();
     public List<AudioSource> listofaudio = new();
     public List<Animator> listofanime_mdown = new();
+    [AnimatorState(nameof(listofanime_mdown))]
     public List<string> listofstmdown = new();
     public List<Animator> listofanime_mup = new();
+    [AnimatorState(nameof(listofanime_mup))]
     public List<string> listofstmup = new();
+    [Optional]
     public ShelfScroller? rect;
     public string layername = "";
     public bool rotation_flag;

@@ -7,6 +7,7 @@ namespace pizza;
 public sealed class EventFun : EventFunCore<EventFun, Scale_script>
 {
     /// <summary>Key that <see cref="set_prefab"/> sets to 1.</summary>
+    [PreferenceKey(PreferenceUse.Write)]
     public string playerpref_name = "";
 
     /// <summary>The scene-load routine towards <c>scene_name</c>.</summary>

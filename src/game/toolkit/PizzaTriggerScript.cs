@@ -18,6 +18,7 @@ public sealed class TriggerScript : TriggerScriptCore<TriggerScript, TriggerMode
     public List<SceneObject> listofScale_Resume = new();
 
     /// <summary>The shelf whose scrolling the reaction switches back on, may be unset.</summary>
+    [Optional]
     public ShelfScroller? scroll;
 
     /// <summary>The scene-load routine towards <c>scene_name</c>.</summary>

@@ -24,6 +24,7 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale> : C
     public List<SceneObject> listofbc_destroy = new();
     public List<SceneObject> listofsort_nor = new();
     public List<Animator> listofRebind_anime = new();
+    [AnimatorState(nameof(listofRebind_anime))]
     public string anime_name = "";
     public List<SceneObject> obj_false = new();
     public List<SceneObject> obj_true = new();
@@ -42,7 +43,9 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale> : C
     public bool move_next;
     public bool obj_move2;
     public bool preference_bool;
+    [Optional]
     public SceneObject? move_obj;
+    [Optional]
     public SceneObject? machine_txt;
     public Vector2 pos;
 
@@ -51,8 +54,11 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale> : C
     [ProcessState(StateGroup.RoundState, For = typeof(pizza.TriggerScript))]
     public static int val;
 
+    [Optional]
     public ParticleSystem? nxt_particle;
+    [SceneName]
     public string scene_name = "";
+    [PreferenceKey(PreferenceUse.Write)]
     public string preference_name = "";
 
     /// <summary>Seconds between a finishing contact and the start of the scene-load routine.</summary>

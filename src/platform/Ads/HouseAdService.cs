@@ -21,6 +21,7 @@ public sealed class HouseAdService
         Engine = engine;
         Device = DeviceServices.Of(engine);
         Consent = new HouseConsent(this);
+        Room = new BannerRoom(engine);
     }
 
     /// <summary>The service of that engine, made on first use.</summary>
@@ -31,6 +32,9 @@ public sealed class HouseAdService
 
     public Engine Engine { get; }
     public DeviceServices Device { get; }
+
+    /// <summary>The strip kept free for the banner in the current scene.</summary>
+    public BannerRoom Room { get; }
 
     /// <summary>The consent module.</summary>
     public HouseConsent Consent { get; }

@@ -1,8 +1,9 @@
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// A banner placement: a strip at the top or bottom of the window. It appears once loaded unless hidden, keeps
-/// its last message when a reload fails, and records one impression per loaded message that is seen.
+/// A banner placement: a strip at the top or bottom of the window. It appears once loaded unless hidden (at the
+/// bottom, only in a scene that kept room for it), keeps its last message when a reload fails, and records one
+/// impression per loaded message that is seen.
 /// </summary>
 public sealed class HouseBannerView
 {
@@ -12,6 +13,7 @@ public sealed class HouseBannerView
     private int _generation;
     private bool _hidden;
     private bool _impressionDue;
+    private bool _loading;
 
     /// <summary>A banner view on the current engine's service.</summary>
     public HouseBannerView(string unitId, HouseAdSize size, HouseAdPosition position) : this(HouseAdService.Current, unitId, size, position) { }
@@ -22,6 +24,7 @@ public sealed class HouseBannerView
         UnitId = unitId ?? "";
         Size = size;
         Position = position;
+        service.Room.Add(this);
     }
 
     public event Action? OnBannerAdLoaded;
@@ -47,6 +50,9 @@ public sealed class HouseBannerView
     /// <summary>True while the strip is on screen.</summary>
     public bool IsVisible => _strip is { IsDestroyed: false, ActiveSelf: true };
 
+    /// <summary>True when the next scene should keep room for this banner: at the bottom, not hidden, loaded or loading.</summary>
+    public bool WantsRoom => !IsDestroyed && !_hidden && Position == HouseAdPosition.Bottom && (_message is not null || _loading);
+
     /// <summary>The strip in the window, once loaded.</summary>
     public SceneObject? Strip => _strip is { IsDestroyed: false } ? _strip : null;
 
@@ -55,9 +61,11 @@ public sealed class HouseBannerView
     {
         if (IsDestroyed) return;
         var generation = ++_generation;
+        _loading = true;
         _service.RequestLoad(HouseAdFormat.Banner, UnitId, (error, message) =>
         {
             if (IsDestroyed || generation != _generation) return;
+            _loading = false;
             if (error is not null) { OnBannerAdLoadFailed?.Invoke(error); return; }
             _message = message;
             _impressionDue = true;
@@ -75,6 +83,7 @@ public sealed class HouseBannerView
     public void Destroy()
     {
         IsDestroyed = true;
+        _service.Room.Remove(this);
         RemoveStrip();
         OnBannerAdLoaded = null; OnBannerAdLoadFailed = null; OnAdPaid = null; OnAdImpressionRecorded = null;
         OnAdClicked = null;
@@ -84,13 +93,14 @@ public sealed class HouseBannerView
     public HouseResponseInfo? GetResponseInfo() =>
         _message is null ? null : new HouseResponseInfo(HouseAdFormat.Banner, UnitId, _message.Headline);
 
-    private void Refresh()
+    internal void Refresh()
     {
         if (IsDestroyed || _message is null) return;
         if (_strip is null || _strip.IsDestroyed)
             _strip = HouseCards.Banner(_service.Canvas, _message, Position, Size, () => OnAdClicked?.Invoke());
-        _strip.SetActive(!_hidden);
-        if (_hidden || !_impressionDue) return;
+        var shown = !_hidden && (Position != HouseAdPosition.Bottom || _service.Room.Bottom >= Size.Height);
+        _strip.SetActive(shown);
+        if (!shown || !_impressionDue) return;
         _impressionDue = false;
         OnAdImpressionRecorded?.Invoke();
         OnAdPaid?.Invoke(new HouseAdValue(0, "XXX"));

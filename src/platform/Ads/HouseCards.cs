@@ -1,11 +1,38 @@
 namespace Quillhaven.Platform;
 
 /// <summary>A full-screen house card as built: its root and the parts that change while it shows.</summary>
-internal sealed record HouseCard(SceneObject Root, Text Headline, Text Body, Button Close);
+internal sealed class HouseCard(SceneObject root, Text headline, Text body, Button close, Button go, BackKeyCloser back, Action onClose)
+{
+    public SceneObject Root { get; } = root;
+    public Text Headline { get; } = headline;
+    public Text Body { get; } = body;
+    /// <summary>The round close button in the card's corner.</summary>
+    public Button Close { get; } = close;
+    /// <summary>The big picture button that goes back to play (or says OK); it closes the card too.</summary>
+    public Button Go { get; } = go;
+
+    /// <summary>Shows or hides both ways out; while hidden the back key does nothing (but still stays from the game).</summary>
+    public void SetClosable(bool closable)
+    {
+        Close.SceneObject.SetActive(closable);
+        Go.SceneObject.SetActive(closable);
+        back.OnBack = closable ? onClose : null;
+    }
+}
+
+/// <summary>What a full-screen card shows besides its words: the picture on its top edge and the big button's picture.</summary>
+internal readonly record struct HouseCardArt(string Badge, string GoButton)
+{
+    /// <summary>Back to play: a play button.</summary>
+    public const string Play = "art/ui/play";
+    /// <summary>OK: a tick.</summary>
+    public const string Tick = "art/ui/check";
+}
 
 /// <summary>
-/// The house placements' looks: big, calm and plainly ours. Every card says who it is from; nothing imitates
-/// another company's advertising.
+/// The house placements' looks: the game's own panels, pictures and big round buttons, and plainly ours. Every
+/// card says who it is from; nothing imitates another company's advertising. A child closes a card with the
+/// big picture button, the round × in its corner or the back key, without reading a word.
 /// </summary>
 internal static class HouseCards
 {
@@ -13,7 +40,10 @@ internal static class HouseCards
     public const string From = "A message from Quillhaven";
 
     /// <summary>The size of a card's body text; a countdown shows larger.</summary>
-    public const float BodySize = 34, CountdownSize = 72;
+    public const float BodySize = 32, CountdownSize = 72;
+
+    /// <summary>Red for a close button drawn without its picture.</summary>
+    private static readonly Color CloseRed = new(0.95f, 0.36f, 0.33f);
 
     /// <summary>A strip across the screen at the given edge; a tap on it runs <paramref name="onClick"/>.</summary>
     public static SceneObject Banner(SceneObject canvas, HouseMessage message, HouseAdPosition position, HouseAdSize size, Action onClick)
@@ -30,25 +60,54 @@ internal static class HouseCards
         return strip;
     }
 
-    /// <summary>A card over a dimmed game: who it is from, a headline, a body and a big close button.</summary>
-    public static HouseCard FullScreen(SceneObject canvas, string name, string headline, string body, string closeLabel,
+    /// <summary>A card over a dimmed game: a picture on top, who it is from, a headline, a body, a big picture button and a round close button.</summary>
+    public static HouseCard FullScreen(SceneObject canvas, string name, string headline, string body, HouseCardArt art,
         Action onClose, Action onClick)
     {
+        var engine = canvas.Engine ?? Engine.Current;
         var shade = OverlayUi.Panel(null, name, OverlayUi.Shade, UiBox.Fill).SceneObject;
         // Centred in the space above a bottom banner, so that the two never overlap.
-        var card = OverlayUi.Panel(shade, "Card", OverlayUi.Paper, UiBox.Centered(980, 520, 0, HouseAdSize.LandscapeHeight / 2)).SceneObject;
-        card.AddComponent<Button>().OnClick.AddListener(onClick);
-        OverlayUi.Label(card, "From", From, 30, OverlayUi.House, UiBox.Centered(900, 50, 0, 210));
-        var title = OverlayUi.Label(card, "Headline", headline, 56, OverlayUi.Ink, UiBox.Centered(900, 90, 0, 130));
-        var text = OverlayUi.Label(card, "Body", body, BodySize, OverlayUi.Ink, UiBox.Centered(860, 150, 0, 0));
-        var close = OverlayUi.Button(card, "Close", closeLabel, OverlayUi.Go, UiBox.Centered(500, 110, 0, -175), onClose);
+        var card = Picture(engine, shade, "Card", "art/ui/panel", OverlayUi.Paper, UiBox.Centered(840, 520, 0, HouseAdSize.LandscapeHeight / 3));
+        card.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        var badge = Picture(engine, card.SceneObject, "Badge", art.Badge, Color.Clear, UiBox.Centered(130, 130, 0, 255));
+        badge.RaycastTarget = false;
+        badge.PreserveAspect = true;
+        OverlayUi.Label(card.SceneObject, "From", From, 26, OverlayUi.House, UiBox.Centered(700, 40, 0, 165));
+        var title = OverlayUi.Label(card.SceneObject, "Headline", headline, 50, OverlayUi.Ink, UiBox.Centered(740, 70, 0, 110));
+        var text = OverlayUi.Label(card.SceneObject, "Body", body, BodySize, OverlayUi.Ink, UiBox.Centered(700, 130, 0, 10));
+        var go = PictureButton(engine, card.SceneObject, "Go", art.GoButton, OverlayUi.Go, UiBox.Centered(160, 160, 0, -150), onClose);
+        var close = CloseButton(engine, card.SceneObject, UiBox.Centered(120, 120, 385, 225), onClose);
+        var back = shade.AddComponent<BackKeyCloser>();
+        back.OnBack = onClose;
         OverlayUi.Attach(shade, canvas);
-        return new HouseCard(shade, title, text, close);
+        return new HouseCard(shade, title, text, close, go, back, onClose);
     }
 
-    /// <summary>Sets the label of a button made by <see cref="OverlayUi.Button"/>.</summary>
-    public static void Relabel(Button button, string label)
+    /// <summary>The round × a child knows: the game's close picture (a red disc with a white × without it).</summary>
+    public static Button CloseButton(Engine engine, SceneObject parent, UiBox box, Action onClose)
     {
-        if (button.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<Text>() is { } text) text.Content = label;
+        var button = PictureButton(engine, parent, "Close", "art/ui/close", CloseRed, box, onClose);
+        if (button.SceneObject.GetComponent<Image>()!.Sprite is null)
+            OverlayUi.Label(button.SceneObject, "Label", "×", box.Size.Y * 0.55f, Color.White, UiBox.Fill);
+        return button;
+    }
+
+    /// <summary>A button that is a picture of the content (a plain coloured square where the picture is missing).</summary>
+    public static Button PictureButton(Engine engine, SceneObject parent, string name, string path, Color fallback, UiBox box, Action onClick)
+    {
+        var image = Picture(engine, parent, name, path, fallback, box);
+        image.PreserveAspect = true;
+        var button = image.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    // The picture in white (its own colours), or the fallback colour without it.
+    private static Image Picture(Engine engine, SceneObject parent, string name, string path, Color fallback, UiBox box)
+    {
+        var image = OverlayUi.Panel(parent, name, Color.White, box);
+        image.Sprite = OverlayUi.Art(engine, path);
+        if (image.Sprite is null) image.Color = fallback;
+        return image;
     }
 }

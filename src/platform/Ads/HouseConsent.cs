@@ -108,7 +108,7 @@ public sealed class HouseConsentForm
         _service.FullScreenOwner = this;
         _card = HouseCards.FullScreen(_service.Canvas, "House Consent", "Before we play",
             "Now and then Quillhaven shows its own little messages. They are made by us, come with the game and collect nothing about you.",
-            "OK", () => Dismiss(onDismissed), () => { });
+            new HouseCardArt("art/entry/privacy_shield", HouseCardArt.Tick), () => Dismiss(onDismissed), () => { });
     }
 
     private void Dismiss(Action<HouseAdError?> onDismissed)

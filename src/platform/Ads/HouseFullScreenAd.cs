@@ -53,7 +53,7 @@ public abstract class HouseFullScreenAd
     }
 
     /// <summary>Puts up the card, or reports why it cannot open; true when it opened.</summary>
-    private protected bool Open(string headline, string body, string closeLabel)
+    private protected bool Open(string headline, string body, string badge)
     {
         var refusal = IsDestroyed ? "The ad has been released."
             : _shown ? "The ad has already been shown."
@@ -66,7 +66,8 @@ public abstract class HouseFullScreenAd
         }
         _shown = true;
         Service.FullScreenOwner = this;
-        _card = HouseCards.FullScreen(Service.Canvas, "House " + Format, headline, body, closeLabel, Close, () => OnAdClicked?.Invoke());
+        _card = HouseCards.FullScreen(Service.Canvas, "House " + Format, headline, body, new HouseCardArt(badge, HouseCardArt.Play),
+            Close, () => OnAdClicked?.Invoke());
         OnAdFullScreenContentOpened?.Invoke();
         OnAdImpressionRecorded?.Invoke();
         OnAdPaid?.Invoke(new HouseAdValue(0, "XXX"));
@@ -113,5 +114,5 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
         Load(service, HouseAdFormat.Interstitial, unitId, (id, m) => new HouseInterstitialAd(service, id, m), done);
 
     /// <summary>Shows the card; a failure to open is reported through <see cref="HouseFullScreenAd.OnAdFullScreenContentFailed"/>.</summary>
-    public void Show() => Open(Message.Headline, Message.Body, "Back to play");
+    public void Show() => Open(Message.Headline, Message.Body, Message.Icon);
 }

@@ -24,8 +24,8 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
     public void Show(Action<HouseReward>? onReward)
     {
         var seconds = (int)Math.Ceiling(Service.Settings.RewardCountdownSeconds);
-        if (!Open("A little surprise is coming!", Countdown(seconds), "Yay! Back to play")) return;
-        ShownCard!.Close.SceneObject.SetActive(false);
+        if (!Open("A little surprise is coming!", Countdown(seconds), "art/ui/star")) return;
+        ShownCard!.SetClosable(false);
         ShownCard.Body.FontSize = HouseCards.CountdownSize;
         Tick(seconds, onReward);
     }
@@ -44,7 +44,7 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
         card.Headline.Content = "Hooray! You did it!";
         card.Body.Content = Message.Headline;
         card.Body.FontSize = HouseCards.BodySize;
-        card.Close.SceneObject.SetActive(true);
+        card.SetClosable(true);
         onReward?.Invoke(Service.Settings.Reward);
     }
 

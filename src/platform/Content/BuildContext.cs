@@ -37,12 +37,18 @@ internal sealed class BuildContext
     /// <summary>Templates built during this build, by path (null when broken), each built once and shared.</summary>
     public Dictionary<string, SceneObject?> Templates { get; }
 
+    /// <summary>Checks of named things that wait until every field of this file is set.</summary>
+    public List<Action> Deferred { get; } = new();
+
+    /// <summary>Where each object and component of this build was written, for problems found after the build.</summary>
+    public Dictionary<object, (string File, YamlNode Node)> Origins { get; private init; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Templates being built, outermost first, to catch one that contains itself.</summary>
     public IReadOnlyList<string> Chain { get; }
 
     /// <summary>A context for a template file used by this build.</summary>
     public BuildContext ForTemplate(SceneDocument document, string path) =>
-        new(Library, document.File, document.Lines, Problems, Templates, [.. Chain, path]);
+        new(Library, document.File, document.Lines, Problems, Templates, [.. Chain, path]) { Origins = Origins };
 
     public void Error(YamlNode? node, string message) =>
         Problems.Add(node is null ? new ContentProblem(File, 0, 0, message) : ContentYaml.At(File, node, message));

@@ -3,11 +3,16 @@ using YamlDotNet.RepresentationModel;
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// What build.yaml says: the scenes in build order (the first one starts the game) and the sorting layers
-/// back to front.
+/// What build.yaml says: the scenes in build order (the first one starts the game), the scenes planned but
+/// not built yet (named by buttons, not loadable), and the sorting layers back to front.
 /// </summary>
-public sealed record BuildSettings(IReadOnlyList<string> Scenes, IReadOnlyList<string> SortingLayers)
+public sealed record BuildSettings(IReadOnlyList<string> Scenes, IReadOnlyList<string> SortingLayers, IReadOnlyList<string> Planned)
 {
+    /// <summary>Settings without planned scenes.</summary>
+    public BuildSettings(IReadOnlyList<string> scenes, IReadOnlyList<string> sortingLayers) : this(scenes, sortingLayers, []) { }
+
+    private static readonly string[] Keys = ["scenes", "planned", "sorting_layers"];
+
     /// <summary>Gives the engine the build list and the process the sorting layers.</summary>
     public void ApplyTo(Engine engine)
     {
@@ -43,11 +48,13 @@ public sealed record BuildSettings(IReadOnlyList<string> Scenes, IReadOnlyList<s
         if (node is null) return null;
         if (node is not YamlMappingNode map)
         {
-            problems.Add(ContentYaml.At(file, node, "the build file must be 'scenes:' and 'sorting_layers:' lists"));
+            problems.Add(ContentYaml.At(file, node, "the build file must be 'scenes:', 'planned:' and 'sorting_layers:' lists"));
             return null;
         }
         var scenes = new List<string>();
         var layers = new List<string>();
+        var planned = new List<string>();
+        var plannedNodes = new List<(string, YamlNode)>();
         foreach (var (key, value) in map.Children)
         {
             switch (ContentYaml.Text(key))
@@ -55,15 +62,19 @@ public sealed record BuildSettings(IReadOnlyList<string> Scenes, IReadOnlyList<s
                 case "scenes":
                     foreach (var (name, item) in ReadNames(value, "scenes", file, problems, scenes)) CheckSceneFile(root, name, item, file, problems);
                     break;
+                case "planned": plannedNodes.AddRange(ReadNames(value, "planned", file, problems, planned)); break;
                 case "sorting_layers": ReadNames(value, "sorting_layers", file, problems, layers); break;
                 default:
-                    problems.Add(ContentYaml.At(file, key, $"unknown key '{key}' in the build file{NameSuggester.Hint(ContentYaml.Text(key) ?? "", ["scenes", "sorting_layers"])} (known keys: scenes, sorting_layers)"));
+                    problems.Add(ContentYaml.At(file, key, $"unknown key '{key}' in the build file{NameSuggester.Hint(ContentYaml.Text(key) ?? "", Keys)} (known keys: {string.Join(", ", Keys)})"));
                     break;
             }
         }
+        // A planned scene has no file yet; once it has one it belongs in 'scenes:'.
+        foreach (var (name, item) in plannedNodes)
+            if (scenes.Contains(name)) problems.Add(ContentYaml.At(file, item, $"'{name}' is both in 'scenes' and in 'planned'; remove it from 'planned'"));
         if (scenes.Count == 0) problems.Add(ContentYaml.At(file, map, "the build file lists no scenes ('scenes: [first, second]')"));
         if (layers.Count == 0) layers.AddRange(["Default", "layer1"]);
-        return new BuildSettings(scenes, layers);
+        return new BuildSettings(scenes, layers, planned.Where(p => !scenes.Contains(p)).ToArray());
     }
 
     private static IEnumerable<(string, YamlNode)> ReadNames(YamlNode node, string key, string file, ProblemList problems, List<string> into)

@@ -47,6 +47,11 @@ public sealed class ComponentTypes
     /// <summary>The assemblies searched.</summary>
     public IReadOnlyList<Assembly> Assemblies { get; }
 
+    private KeyTable? _keys;
+
+    /// <summary>The preference keys the code of these assemblies knows.</summary>
+    internal KeyTable Keys => _keys ??= KeyTable.Of(Assemblies);
+
     /// <summary>The names a scene file may use, for suggestions.</summary>
     public IEnumerable<string> Names => _shown;
 

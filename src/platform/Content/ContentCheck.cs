@@ -6,18 +6,23 @@ namespace Quillhaven.Platform;
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>Every problem of the content folder at that path; empty when all is well.</summary>
+    /// <summary>Every problem, warning and note of the content folder at that path; no problem when all is well.</summary>
     public static IReadOnlyList<ContentProblem> Run(string contentDirectory, ComponentTypes? types = null) =>
         Run(new ContentRoot(contentDirectory), types);
 
-    /// <summary>Every problem of the folder, in file order; empty when all is well.</summary>
+    /// <summary>Every problem of the folder in file order, then the warnings and notes; no problem when all is well.</summary>
     public static IReadOnlyList<ContentProblem> Run(ContentRoot root, ComponentTypes? types = null)
     {
         var problems = new ProblemList();
         BuildSettings.Read(root, problems);
         var library = new SceneLibrary(root, types);
+        var smallTargets = new List<ContentProblem>();
         foreach (var file in Files(root, "scenes", SearchOption.TopDirectoryOnly))
-            Collect(problems, () => library.Build(Path.GetFileNameWithoutExtension(file)));
+            Collect(problems, () =>
+            {
+                foreach (var warning in SmallTargets.In(library.Build(Path.GetFileNameWithoutExtension(file))))
+                    smallTargets.Add(new ContentProblem(ContentRoot.Display(file), 0, 0, warning, ProblemLevel.Warning));
+            });
         foreach (var file in Files(root, "prefabs", SearchOption.AllDirectories))
             Collect(problems, () => library.BuildTemplate(root.PathOf(file)));
         foreach (var file in Files(root, "anim", SearchOption.AllDirectories))
@@ -37,6 +42,9 @@ public static class ContentCheck
         // A designer's own folder may leave the ad settings and links out (the defaults then apply); present, they must be right.
         if (File.Exists(Path.Combine(root.Directory, "ads", "settings.yaml"))) problems.AddRange(HouseAdSettingsFile.Check(root));
         if (File.Exists(Path.Combine(root.Directory, "links.yaml"))) problems.AddRange(AppLinks.Check(root));
+        problems.AddRange(library.Remarks.Items);
+        problems.AddRange(smallTargets);
+        problems.AddRange(library.PreferenceUses.Warnings(library.Types.Keys.CodeUse));
         return problems.Items.ToArray();
     }
 

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Quillhaven.Platform;
 
 /// <summary>A field or settable property that content can fill.</summary>
-internal sealed record MemberSlot(string Name, Type Type, Action<object, object?> Set);
+internal sealed record MemberSlot(string Name, Type Type, Action<object, object?> Set, MemberInfo Member);
 
 /// <summary>
 /// The members a content file may set on a type: public instance fields and public settable properties.
@@ -32,9 +32,9 @@ internal static class ContentMembers
         {
             var slot = member switch
             {
-                FieldInfo { IsInitOnly: false, IsLiteral: false } f => new MemberSlot(f.Name, f.FieldType, f.SetValue),
+                FieldInfo { IsInitOnly: false, IsLiteral: false } f => new MemberSlot(f.Name, f.FieldType, f.SetValue, f),
                 PropertyInfo { CanRead: true, SetMethod.IsPublic: true } p when p.GetIndexParameters().Length == 0
-                    => new MemberSlot(p.Name, p.PropertyType, (target, value) => p.SetValue(target, value)),
+                    => new MemberSlot(p.Name, p.PropertyType, (target, value) => p.SetValue(target, value), p),
                 _ => null,
             };
             if (slot is null || byName.ContainsKey(slot.Name)) continue;

@@ -31,7 +31,10 @@ public sealed class AnimatorParameterAttribute(string? animator = null) : Attrib
     public string? Animator { get; } = animator;
 }
 
-/// <summary>The field names a free preference key; the check warns about keys written but never read, or read but never written.</summary>
+/// <summary>
+/// The field names a preference key; the check warns about a key written but never read, or read but never
+/// written. On a string constant of the game's key table: the key, used by code as <see cref="Use"/> says.
+/// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class PreferenceKeyAttribute(PreferenceUse use = PreferenceUse.ReadWrite) : Attribute
 {
@@ -42,10 +45,20 @@ public sealed class PreferenceKeyAttribute(PreferenceUse use = PreferenceUse.Rea
 [Flags]
 public enum PreferenceUse { Read = 1, Write = 2, ReadWrite = Read | Write }
 
-/// <summary>The field names a completion counter key of the hub's table ("cake", "baloon", ...).</summary>
+/// <summary>
+/// The field names a completion counter key of the hub's table ("cake", "baloon", ...). On a string constant:
+/// the constant is one of the keys of that table.
+/// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class CounterKeyAttribute : Attribute { }
 
 /// <summary>A reference field that may be left unset in scene data; every other reference field must be set.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class OptionalAttribute : Attribute { }
+
+/// <summary>A list that runs index for index with the list in the field <see cref="Other"/>, so it needs at least as many entries.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class AtLeastAsManyAsAttribute(string other) : Attribute
+{
+    public string Other { get; } = other;
+}

@@ -1,10 +1,20 @@
 namespace Quillhaven.Platform;
 
+/// <summary>How much a finding matters: a problem breaks the content, a warning and a note do not.</summary>
+public enum ProblemLevel { Problem, Warning, Note }
+
 /// <summary>One thing wrong in a content file: where (file, 1-based line and column; 0 when unknown) and what.</summary>
-public sealed record ContentProblem(string File, int Line, int Column, string Message)
+public sealed record ContentProblem(string File, int Line, int Column, string Message, ProblemLevel Level = ProblemLevel.Problem)
 {
-    /// <summary>"file:line:column: message", the form editors and terminals link to.</summary>
-    public override string ToString() => Line > 0 ? $"{File}:{Line}:{Column}: {Message}" : $"{File}: {Message}";
+    /// <summary>True for a real problem (not a warning or a note).</summary>
+    public bool IsProblem => Level == ProblemLevel.Problem;
+
+    /// <summary>"file:line:column: message", the form editors and terminals link to; warnings and notes say so.</summary>
+    public override string ToString()
+    {
+        var text = Level switch { ProblemLevel.Warning => "warning: " + Message, ProblemLevel.Note => "note: " + Message, _ => Message };
+        return Line > 0 ? $"{File}:{Line}:{Column}: {text}" : $"{File}: {text}";
+    }
 }
 
 /// <summary>Content that cannot be used; carries every problem found in the file (and the files it uses).</summary>
@@ -48,9 +58,9 @@ internal sealed class ProblemList
         foreach (var p in problems) Add(p);
     }
 
-    /// <summary>Throws a <see cref="ContentException"/> with everything collected, if anything was.</summary>
+    /// <summary>Throws a <see cref="ContentException"/> with the problems collected (not the warnings or notes), if any.</summary>
     public void ThrowIfAny()
     {
-        if (_items.Count > 0) throw new ContentException(_items.ToArray());
+        if (_items.Any(p => p.IsProblem)) throw new ContentException(_items.Where(p => p.IsProblem).ToArray());
     }
 }

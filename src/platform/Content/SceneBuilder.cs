@@ -4,14 +4,14 @@ using YamlDotNet.RepresentationModel;
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// Builds detached object trees from parsed specs in two passes: first every object and component
+/// Builds detached object trees from parsed entries in two passes: first every object and component
 /// (templates placed as copies), then every field, so that a field can name any object of the file.
 /// </summary>
 internal sealed class SceneBuilder
 {
     private readonly BuildContext _ctx;
     private readonly ValueReader _values;
-    private readonly List<(Component Target, ComponentSpec Spec)> _fills = new();
+    private readonly List<(Component Target, ComponentEntry Entry)> _fills = new();
 
     public SceneBuilder(BuildContext ctx)
     {
@@ -19,67 +19,69 @@ internal sealed class SceneBuilder
         _values = new ValueReader(ctx);
     }
 
-    public List<SceneObject> Build(IReadOnlyList<ObjectSpec> specs, string where)
+    public List<SceneObject> Build(IReadOnlyList<ObjectEntry> entries, string where)
     {
-        var roots = specs.Select(s => Create(s, null)).ToList();
+        var roots = entries.Select(s => Create(s, null)).ToList();
         _ctx.Scope = new ObjectScope(roots, where);
-        foreach (var (target, spec) in _fills) _values.AssignFields(target, spec.Fields);
+        foreach (var (target, entry) in _fills) _values.AssignFields(target, entry.Fields);
+        NameCheck.RunDeferred(_ctx);
         return roots;
     }
 
-    private SceneObject Create(ObjectSpec spec, SceneObject? parent)
+    private SceneObject Create(ObjectEntry entry, SceneObject? parent)
     {
-        var obj = spec.Prefab is not null ? Place(spec) : new SceneObject(spec.Name is null ? "Object" : Text(spec.Name, "name") ?? "Object");
-        if (spec.Tag is not null && Text(spec.Tag, "tag") is { } tag) obj.Tag = tag;
-        if (spec.Layer is not null && Read<int>(spec.Layer, "'layer'") is { } layer) obj.Layer = layer;
-        if (spec.Position is not null && Read<Vector3>(spec.Position, "'position'") is { } position) obj.Transform.LocalPosition = position;
-        if (spec.Rotation is not null && Rotation(spec.Rotation) is { } rotation) obj.Transform.LocalEulerAngles = rotation;
-        if (spec.Scale is not null && Scale(spec.Scale) is { } scale) obj.Transform.LocalScale = scale;
+        var obj = entry.Prefab is not null ? Place(entry) : new SceneObject(entry.Name is null ? "Object" : Text(entry.Name, "name") ?? "Object");
+        if (entry.Tag is not null && Text(entry.Tag, "tag") is { } tag) obj.Tag = tag;
+        if (entry.Layer is not null && Read<int>(entry.Layer, "'layer'") is { } layer) obj.Layer = layer;
+        if (entry.Position is not null && Read<Vector3>(entry.Position, "'position'") is { } position) obj.Transform.LocalPosition = position;
+        if (entry.Rotation is not null && Rotation(entry.Rotation) is { } rotation) obj.Transform.LocalEulerAngles = rotation;
+        if (entry.Scale is not null && Scale(entry.Scale) is { } scale) obj.Transform.LocalScale = scale;
         if (parent is not null) obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        foreach (var component in spec.Components)
-            if (Add(obj, component) is { } added) _fills.Add((added, component));
-        foreach (var change in spec.Overrides)
-            if (OverrideTarget(obj, change) is { } target) _fills.Add((target, change));
-        foreach (var child in spec.Children) Create(child, obj);
-        if (spec.Active is not null && Read<bool>(spec.Active, "'active'") is { } active) obj.SetActive(active);
+        _ctx.Origins[obj] = (_ctx.File, entry.Prefab ?? entry.Name ?? entry.Node);
+        foreach (var component in entry.Components)
+            if (Add(obj, component) is { } added) { _fills.Add((added, component)); _ctx.Origins[added] = (_ctx.File, component.TypeNode); }
+        foreach (var change in entry.Overrides)
+            if (OverrideTarget(obj, change) is { } target) { _fills.Add((target, change)); _ctx.Origins[target] = (_ctx.File, change.TypeNode); }
+        foreach (var child in entry.Children) Create(child, obj);
+        if (entry.Active is not null && Read<bool>(entry.Active, "'active'") is { } active) obj.SetActive(active);
         return obj;
     }
 
     // A copy of the template; the placement's own name, tag, transform and active flag apply on top.
-    private SceneObject Place(ObjectSpec spec)
+    private SceneObject Place(ObjectEntry entry)
     {
-        var path = Text(spec.Prefab, "prefab") ?? "";
+        var path = Text(entry.Prefab, "prefab") ?? "";
         var template = path.StartsWith("prefabs/", StringComparison.Ordinal)
-            ? _ctx.Library.Template(path, spec.Prefab, _ctx)
-            : Fail<SceneObject>(spec.Prefab, $"'prefab' is a template path such as prefabs/{path}, not '{path}'");
+            ? _ctx.Library.Template(path, entry.Prefab, _ctx)
+            : Fail<SceneObject>(entry.Prefab, $"'prefab' is a template path such as prefabs/{path}, not '{path}'");
         var obj = template is null ? new SceneObject(path[(path.LastIndexOf('/') + 1)..]) : ObjectCloner.Clone(template);
-        if (spec.Name is not null && Text(spec.Name, "name") is { } name) obj.Name = name;
+        if (entry.Name is not null && Text(entry.Name, "name") is { } name) obj.Name = name;
         return obj;
     }
 
-    private Component? Add(SceneObject obj, ComponentSpec spec)
+    private Component? Add(SceneObject obj, ComponentEntry entry)
     {
-        var type = _ctx.Library.Types.Find(spec.TypeName);
+        var type = _ctx.Library.Types.Find(entry.TypeName);
         if (type is null)
         {
-            var hint = spec.TypeName == "Transform" ? " (position, rotation and scale are keys of the object itself)" : NameSuggester.Hint(spec.TypeName, _ctx.Library.Types.Names);
-            return Fail<Component>(spec.TypeNode, $"unknown component type '{spec.TypeName}'{hint}");
+            var hint = entry.TypeName == "Transform" ? " (position, rotation and scale are keys of the object itself)" : NameSuggester.Hint(entry.TypeName, _ctx.Library.Types.Names);
+            return Fail<Component>(entry.TypeNode, $"unknown component type '{entry.TypeName}'{hint}");
         }
         try { return obj.AddComponent(type); }
-        catch (Exception e) { return Fail<Component>(spec.TypeNode, $"a {spec.TypeName} could not be made: {(e.InnerException ?? e).Message}"); }
+        catch (Exception e) { return Fail<Component>(entry.TypeNode, $"a {entry.TypeName} could not be made: {(e.InnerException ?? e).Message}"); }
     }
 
     // "Type" names a component of the placed object, "child/path/Type" one of a descendant's.
-    private Component? OverrideTarget(SceneObject obj, ComponentSpec spec)
+    private Component? OverrideTarget(SceneObject obj, ComponentEntry entry)
     {
-        var slash = spec.TypeName.LastIndexOf('/');
-        var path = slash < 0 ? "" : spec.TypeName[..slash];
-        var typeName = spec.TypeName[(slash + 1)..];
+        var slash = entry.TypeName.LastIndexOf('/');
+        var path = slash < 0 ? "" : entry.TypeName[..slash];
+        var typeName = entry.TypeName[(slash + 1)..];
         var target = path.Length == 0 ? obj : obj.Transform.Find(path)?.SceneObject;
-        if (target is null) return Fail<Component>(spec.TypeNode, $"the template '{obj.Name}' has no child '{path}' to override");
+        if (target is null) return Fail<Component>(entry.TypeNode, $"the template '{obj.Name}' has no child '{path}' to override");
         var type = _ctx.Library.Types.Find(typeName);
-        if (type is null) return Fail<Component>(spec.TypeNode, $"unknown component type '{typeName}'{NameSuggester.Hint(typeName, _ctx.Library.Types.Names)}");
-        return target.GetComponent(type) ?? Fail<Component>(spec.TypeNode, $"'{target.Path}' has no {typeName} to override");
+        if (type is null) return Fail<Component>(entry.TypeNode, $"unknown component type '{typeName}'{NameSuggester.Hint(typeName, _ctx.Library.Types.Names)}");
+        return target.GetComponent(type) ?? Fail<Component>(entry.TypeNode, $"'{target.Path}' has no {typeName} to override");
     }
 
     // Degrees: one number turns about z (the usual 2D case), [x, y, z] about each axis.

@@ -11,6 +11,7 @@ public sealed class SceneLibrary : ISceneSource
 {
     private readonly Dictionary<string, (DateTime Stamp, SceneDocument Document)> _documents = new();
     private IReadOnlyList<string>? _sortingLayers;
+    private BuildSettings? _settings;
 
     /// <summary>A library over a content folder; component types default to the platform's and the game's.</summary>
     public SceneLibrary(ContentRoot root, ComponentTypes? types = null)
@@ -35,6 +36,7 @@ public sealed class SceneLibrary : ISceneSource
         var settings = BuildSettings.Read(Root);
         settings.ApplyTo(engine);
         _sortingLayers = settings.SortingLayers;
+        _settings = settings;
         engine.Scenes.Source = this;
         return settings;
     }
@@ -49,7 +51,8 @@ public sealed class SceneLibrary : ISceneSource
         var ctx = new BuildContext(this, document.File, document.Lines);
         ctx.Problems.AddRange(document.Problems);
         var roots = new SceneBuilder(ctx).Build(document.Roots, "in this scene");
-        ctx.Problems.ThrowIfAny();
+        RequiredReferences.Check(roots, ctx);
+        Finish(ctx);
         return roots;
     }
 
@@ -58,8 +61,25 @@ public sealed class SceneLibrary : ISceneSource
     {
         var ctx = new BuildContext(this, Root.FileOf(path, ".yaml") is { } f ? ContentRoot.Display(f) : path, []);
         var root = Template(path, null, ctx);
-        ctx.Problems.ThrowIfAny();
+        if (root is not null) RequiredReferences.Check([root], ctx);
+        Finish(ctx);
         return root ?? throw new ContentException(new ContentProblem(ctx.File, 0, 0, "the template could not be built"));
+    }
+
+    /// <summary>Warnings and notes of every build so far (they do not stop a build), for the content check.</summary>
+    internal ProblemList Remarks { get; } = new();
+
+    /// <summary>Every preference key that content names, with how it is used, for the content check.</summary>
+    internal PreferenceUses PreferenceUses { get; } = new();
+
+    /// <summary>build.yaml as read (null when it is missing), for checking scene names.</summary>
+    internal BuildSettings? Settings =>
+        _settings ??= File.Exists(Root.BuildFile) ? BuildSettings.Read(Root, new ProblemList()) : null;
+
+    private void Finish(BuildContext ctx)
+    {
+        lock (Remarks) Remarks.AddRange(ctx.Problems.Items.Where(p => !p.IsProblem));
+        ctx.Problems.ThrowIfAny();
     }
 
     /// <summary>The sorting layer names that renderers may use.</summary>

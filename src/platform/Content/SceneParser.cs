@@ -15,7 +15,7 @@ internal static class SceneParser
     public static SceneDocument ParseScene(string text, string file)
     {
         var problems = new ProblemList();
-        var roots = new List<ObjectSpec>();
+        var roots = new List<ObjectEntry>();
         var node = ContentYaml.Load(text, file, problems);
         if (node is YamlMappingNode map)
         {
@@ -35,14 +35,14 @@ internal static class SceneParser
     {
         var problems = new ProblemList();
         var node = ContentYaml.Load(text, file, problems);
-        var roots = new List<ObjectSpec>();
-        if (node is not null && Object(node, file, problems) is { } spec) roots.Add(spec);
+        var roots = new List<ObjectEntry>();
+        if (node is not null && Object(node, file, problems) is { } entry) roots.Add(entry);
         return new SceneDocument(file, roots, problems.Items.ToArray(), text.Split('\n'));
     }
 
-    private static List<ObjectSpec> ObjectList(YamlNode node, string key, string file, ProblemList problems)
+    private static List<ObjectEntry> ObjectList(YamlNode node, string key, string file, ProblemList problems)
     {
-        var list = new List<ObjectSpec>();
+        var list = new List<ObjectEntry>();
         if (ContentYaml.IsEmpty(node)) return list;
         if (node is not YamlSequenceNode items)
         {
@@ -50,50 +50,50 @@ internal static class SceneParser
             return list;
         }
         foreach (var item in items)
-            if (Object(item, file, problems) is { } spec) list.Add(spec);
+            if (Object(item, file, problems) is { } entry) list.Add(entry);
         return list;
     }
 
-    private static ObjectSpec? Object(YamlNode node, string file, ProblemList problems)
+    private static ObjectEntry? Object(YamlNode node, string file, ProblemList problems)
     {
         if (node is not YamlMappingNode map)
         {
             problems.Add(ContentYaml.At(file, node, $"an object must be a block of keys such as 'name:' and 'components:', not {ContentYaml.Describe(node)}"));
             return null;
         }
-        var spec = new ObjectSpec(map);
+        var entry = new ObjectEntry(map);
         var nameMisspelt = false;
         foreach (var (keyNode, value) in map.Children)
         {
             var key = ContentYaml.Text(keyNode) ?? "";
             switch (key)
             {
-                case "name": spec.Name = value; break;
-                case "tag": spec.Tag = value; break;
-                case "layer": spec.Layer = value; break;
-                case "active": spec.Active = value; break;
-                case "position": spec.Position = value; break;
-                case "rotation": spec.Rotation = value; break;
-                case "scale": spec.Scale = value; break;
-                case "prefab": spec.Prefab = value; break;
-                case "components": spec.Components.AddRange(Components(value, file, problems)); break;
-                case "overrides": spec.Overrides.AddRange(Overrides(value, file, problems)); break;
-                case "children": spec.Children.AddRange(ObjectList(value, "children", file, problems)); break;
+                case "name": entry.Name = value; break;
+                case "tag": entry.Tag = value; break;
+                case "layer": entry.Layer = value; break;
+                case "active": entry.Active = value; break;
+                case "position": entry.Position = value; break;
+                case "rotation": entry.Rotation = value; break;
+                case "scale": entry.Scale = value; break;
+                case "prefab": entry.Prefab = value; break;
+                case "components": entry.Components.AddRange(Components(value, file, problems)); break;
+                case "overrides": entry.Overrides.AddRange(Overrides(value, file, problems)); break;
+                case "children": entry.Children.AddRange(ObjectList(value, "children", file, problems)); break;
                 default:
                     nameMisspelt |= NameSuggester.Closest(key, ObjectKeys) == "name";
                     problems.Add(ContentYaml.At(file, keyNode, $"unknown key '{key}' in an object{NameSuggester.Hint(key, ObjectKeys)} (known keys: {string.Join(", ", ObjectKeys)})"));
                     break;
             }
         }
-        if (spec.Name is null && spec.Prefab is null && !nameMisspelt)
+        if (entry.Name is null && entry.Prefab is null && !nameMisspelt)
             problems.Add(ContentYaml.At(file, map, "an object needs a 'name:'"));
-        if (spec.Overrides.Count > 0 && spec.Prefab is null)
-            problems.Add(ContentYaml.At(file, spec.Overrides[0].TypeNode, "'overrides' only belong to an object placed from a template ('prefab:')"));
-        return spec;
+        if (entry.Overrides.Count > 0 && entry.Prefab is null)
+            problems.Add(ContentYaml.At(file, entry.Overrides[0].TypeNode, "'overrides' only belong to an object placed from a template ('prefab:')"));
+        return entry;
     }
 
     // Each item is "- Type" or "- Type: { field: value }".
-    private static IEnumerable<ComponentSpec> Components(YamlNode node, string file, ProblemList problems)
+    private static IEnumerable<ComponentEntry> Components(YamlNode node, string file, ProblemList problems)
     {
         if (ContentYaml.IsEmpty(node)) yield break;
         if (node is not YamlSequenceNode items)
@@ -104,10 +104,10 @@ internal static class SceneParser
         foreach (var item in items)
         {
             if (item is YamlScalarNode { Value: { Length: > 0 } bare } && !ContentYaml.IsEmpty(item))
-                yield return new ComponentSpec(item, bare, []);
+                yield return new ComponentEntry(item, bare, []);
             else if (item is YamlMappingNode { Children.Count: 1 } one && one.Children.First() is var (typeNode, fields) && ContentYaml.Text(typeNode) is { Length: > 0 } type)
             {
-                if (Fields(fields, $"the fields of {type}", file, problems) is { } list) yield return new ComponentSpec(typeNode, type, list);
+                if (Fields(fields, $"the fields of {type}", file, problems) is { } list) yield return new ComponentEntry(typeNode, type, list);
             }
             else if (item is YamlMappingNode { Children.Count: > 1 } several && ContentYaml.IsEmpty(several.Children.First().Value))
                 problems.Add(ContentYaml.At(file, several.Children.ElementAt(1).Key, $"the fields of {several.Children.First().Key} must be indented deeper than '{several.Children.First().Key}:'"));
@@ -117,7 +117,7 @@ internal static class SceneParser
     }
 
     // "Type" for a component of the placed object, "child/path/Type" for one of its descendants.
-    private static IEnumerable<ComponentSpec> Overrides(YamlNode node, string file, ProblemList problems)
+    private static IEnumerable<ComponentEntry> Overrides(YamlNode node, string file, ProblemList problems)
     {
         if (ContentYaml.IsEmpty(node)) yield break;
         if (node is not YamlMappingNode map)
@@ -127,7 +127,7 @@ internal static class SceneParser
         }
         foreach (var (keyNode, fields) in map.Children)
             if (ContentYaml.Text(keyNode) is { Length: > 0 } key && Fields(fields, $"the overrides of {key}", file, problems) is { } list)
-                yield return new ComponentSpec(keyNode, key, list);
+                yield return new ComponentEntry(keyNode, key, list);
     }
 
     private static List<(YamlScalarNode, YamlNode)>? Fields(YamlNode node, string what, string file, ProblemList problems)

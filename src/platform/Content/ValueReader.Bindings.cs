@@ -63,6 +63,12 @@ internal sealed partial class ValueReader
         if (types.Any(t => MethodCache.Find(t, method, argument) is not null)) return null;
         if (types.Any(t => MethodCache.Candidates(t, method).Length > 0))
             return $"'{method}' on '{target.Name}' does not take {BindingArgument.Describe(argument)}";
+        return NoSuchMethod(target, types, method);
+    }
+
+    /// <summary>"no component on 'x' has a public method 'y'", with the closest name and the object's components.</summary>
+    public static string NoSuchMethod(SceneObject target, Type[] types, string method)
+    {
         var known = types.SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
             .Where(m => m.DeclaringType != typeof(object) && !m.IsSpecialName && m.GetParameters().Length <= 1)
             .Select(m => m.Name).Distinct();

@@ -51,6 +51,7 @@ internal sealed partial class ValueReader
             return;
         }
         if (target is Animator animator && read is AnimatorController controller) AnimatorCheck.Check(animator, controller, value, _ctx);
+        NameCheck.Assigned(_ctx, target, slot, value, read);
     }
 
     // A value of a class or struct of the game's own (a level's data, a particle burst): a block of its members.

@@ -43,14 +43,22 @@ public static class OverlayUi
     /// <summary>The dim laid over the game behind a card.</summary>
     public static readonly Color Shade = new(0.149f, 0.125f, 0.251f, 0.82f);
 
-    /// <summary>A persistent root canvas (reference 1280 × 720, width and height matched half and half) in the running scene.</summary>
+    private static readonly Vector2 Reference = new(1280, 720);
+    private const float Match = 0.5f;
+
+    /// <summary>Window pixels per overlay unit in a window of this size (the banner's 90 units are 90 pixels at 1280 × 720).</summary>
+    public static float ScaleFactor(float windowWidth, float windowHeight) => CanvasScaler.Factor(Reference, Match, windowWidth, windowHeight);
+
+    /// <summary>A persistent root canvas on the whole window (reference 1280 × 720, width and height matched half and half) in the running scene.</summary>
     public static SceneObject Canvas(Engine engine, string name, int sortingOrder)
     {
         var root = new SceneObject(name);
-        root.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.CoversWindow = true;
         var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280, 720);
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.ReferenceResolution = Reference;
+        scaler.MatchWidthOrHeight = Match;
         engine.Add(root);
         engine.DontDestroyOnLoad(root);
         return root;

@@ -1,8 +1,8 @@
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// Shows a shipped page in the window, one section per card, with Back, Next and Close buttons. The card
-/// covers the game and takes every press until it is closed.
+/// Shows a shipped page in the window, one section per card, with round back, next and close buttons (the back
+/// key closes it too). The card covers the game and takes every press until it is closed.
 /// </summary>
 public sealed class PageViewer : Component
 {
@@ -70,18 +70,24 @@ public sealed class PageViewer : Component
         return new string(buffer, 0, read);
     }
 
+    // The game's panel, its round back and next arrows and its round close button; the back key closes too.
     private static PageViewer Build(SceneObject canvas)
     {
+        var engine = canvas.Engine ?? Engine.Current;
         var shade = OverlayUi.Panel(null, "Page", OverlayUi.Shade, UiBox.Fill).SceneObject;
-        var card = OverlayUi.Panel(shade, "Card", OverlayUi.Paper, UiBox.Centered(1120, 640)).SceneObject;
+        var panel = OverlayUi.Panel(shade, "Card", OverlayUi.Paper, UiBox.Centered(1080, 600, 0, HouseAdSize.LandscapeHeight / 3));
+        panel.Sprite = OverlayUi.Art(engine, "art/ui/panel");
+        if (panel.Sprite is not null) panel.Color = Color.White;
+        var card = panel.SceneObject;
         var viewer = shade.AddComponent<PageViewer>();
-        viewer.Heading = OverlayUi.Label(card, "Heading", "", 44, OverlayUi.House, UiBox.Centered(1000, 80, 0, 250));
-        viewer.Body = OverlayUi.Label(card, "Body", "", 28, OverlayUi.Ink, UiBox.Centered(1000, 380, 0, 20));
+        viewer.Heading = OverlayUi.Label(card, "Heading", "", 44, OverlayUi.House, UiBox.Centered(880, 80, 0, 225));
+        viewer.Body = OverlayUi.Label(card, "Body", "", 28, OverlayUi.Ink, UiBox.Centered(940, 340, 0, 10));
         viewer.Body.Alignment = TextAlignment.UpperLeft;
-        viewer.Counter = OverlayUi.Label(card, "Counter", "", 26, OverlayUi.Ink, UiBox.Centered(160, 60, -150, -255));
-        viewer.Back = OverlayUi.Button(card, "Back", "Back", OverlayUi.House, UiBox.Centered(240, 96, -400, -255), viewer.Previous);
-        viewer.Next = OverlayUi.Button(card, "Next", "Next", OverlayUi.House, UiBox.Centered(240, 96, 400, -255), viewer.Following);
-        OverlayUi.Button(card, "Close", "Close", OverlayUi.Go, UiBox.Centered(240, 96, 150, -255), viewer.Close);
+        viewer.Counter = OverlayUi.Label(card, "Counter", "", 28, OverlayUi.Ink, UiBox.Centered(200, 60, 0, -215));
+        viewer.Back = HouseCards.PictureButton(engine, card, "Back", "art/ui/back", OverlayUi.House, UiBox.Centered(110, 110, -230, -215), viewer.Previous);
+        viewer.Next = HouseCards.PictureButton(engine, card, "Next", "art/ui/next", OverlayUi.House, UiBox.Centered(110, 110, 230, -215), viewer.Following);
+        HouseCards.CloseButton(engine, card, UiBox.Centered(110, 110, 505, 265), viewer.Close);
+        shade.AddComponent<BackKeyCloser>().OnBack = viewer.Close;
         OverlayUi.Attach(shade, canvas);
         return viewer;
     }

@@ -11,7 +11,6 @@ public sealed class ParentGate : Component
     /// <summary>How long the button must be held.</summary>
     public const float HoldSeconds = 3f;
 
-
     internal Button Hold = null!;
     internal Image Ring = null!;
     private Action? _onPass;
@@ -38,7 +37,6 @@ public sealed class ParentGate : Component
         // Real time: the gate must take as long for a grown-up whatever the game's clock is doing.
         _held = Hold.IsPressed ? _held + Time.UnscaledDeltaTime : 0;
         Ring.FillAmount = Progress;
-        if (Input.BackReleased) { Close(); return; }
         if (_held < HoldSeconds) return;
         var pass = _onPass;
         _onPass = null;

@@ -36,6 +36,8 @@ internal static class ParentGateCard
         gate.Hold = hold;
         gate.Ring = ring;
         close.OnClick.AddListener(gate.Close);
+        // The back key closes the gate, and only the gate: the screen under it does not go back as well.
+        shade.AddComponent<BackKeyCloser>().OnBack = gate.Close;
         OverlayUi.Attach(shade, device.Overlay(CanvasName, OverlayUi.GateOrder));
         return gate;
     }

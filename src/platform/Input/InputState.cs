@@ -7,7 +7,7 @@ namespace Quillhaven.Platform;
 /// the injection methods; the feed is applied when the next frame begins, so a whole frame sees one state.
 /// Screen coordinates are pixels with the origin at the top left, y pointing down.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private enum EventKind { Down, Move, Up, Cancel, KeyDown, KeyUp }
     private readonly record struct InputEvent(EventKind Kind, int Id, Vector2 Position, Key Key);
@@ -41,7 +41,7 @@ public sealed class InputState
     public int? PointerDownId { get; private set; }
 
     /// <summary>True while the key is held.</summary>
-    public bool GetKey(Key key) => _keysHeld.Contains(key);
+    public bool GetKey(Key key) => _keysHeld.Contains(key) && !IsHeldBack(key);
 
     /// <summary>Pointer presses (fingers going down) the game has received since it started, for run reports.</summary>
     public int Presses { get; private set; }
@@ -49,12 +49,12 @@ public sealed class InputState
     /// <summary>Key presses the game has received since it started, for run reports.</summary>
     public int KeyPresses { get; private set; }
     /// <summary>True in the frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    public bool GetKeyDown(Key key) => _keysDown.Contains(key) && !IsHeldBack(key);
     /// <summary>True in the frame the key was released.</summary>
-    public bool GetKeyUp(Key key) => _keysUp.Contains(key);
+    public bool GetKeyUp(Key key) => _keysUp.Contains(key) && !IsHeldBack(key);
 
     /// <summary>The back key was released in this frame.</summary>
-    public bool BackReleased => _keysUp.Contains(Key.Escape);
+    public bool BackReleased => GetKeyUp(Key.Escape);
 
     // Injection: hosts, walkthrough scripts and tests.
     /// <summary>Queues a finger going down at a screen position.</summary>

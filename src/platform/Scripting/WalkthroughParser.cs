@@ -85,20 +85,36 @@ internal sealed partial class WalkthroughParser
 
     private WalkthroughStep Expect(int line, YamlNode value)
     {
-        var fields = Fields(value, "expect", "pref", "equals", "scene", "object", "active");
-        switch (OneOf(fields, value, "expect", "pref", "scene", "object"))
+        var fields = Fields(value, "expect", "pref", "equals", "scene", "object", "active", "text", "sprite", "tint");
+        switch (OneOf(fields, value, "expect", "pref", "scene", "object", "text", "sprite", "tint"))
         {
+            case "text": return Shown(line, value, fields, ShownProperty.Text);
+            case "sprite": return Shown(line, value, fields, ShownProperty.Sprite);
+            case "tint": return Shown(line, value, fields, ShownProperty.Tint);
             case "pref":
                 NoActive(fields, "pref");
                 return new ExpectPrefStep(line, Name(fields["pref"], "pref"), Text(Required(fields, value, "expect pref", "equals"), "equals"));
             case "scene":
                 NoActive(fields, "scene");
-                if (fields.TryGetValue("equals", out var e)) throw Error(e, "'equals' belongs to 'pref'");
+                if (fields.TryGetValue("equals", out var e)) throw Error(e, "'equals' belongs to 'pref', 'text', 'sprite' or 'tint'");
                 return new ExpectSceneStep(line, Name(fields["scene"], "scene"));
             default:
-                if (fields.TryGetValue("equals", out var f)) throw Error(f, "'equals' belongs to 'pref'");
+                if (fields.TryGetValue("equals", out var f)) throw Error(f, "'equals' belongs to 'pref', 'text', 'sprite' or 'tint'");
                 return new ExpectObjectStep(line, Name(fields["object"], "object"), Active(fields));
         }
+    }
+
+    // The text may be anything, even empty; a picture is a path; a colour is "#RRGGBB" (or "#RRGGBBAA").
+    private ExpectShownStep Shown(int line, YamlNode at, Dictionary<string, YamlNode> fields, ShownProperty property)
+    {
+        var key = property.ToString().ToLowerInvariant();
+        NoActive(fields, key);
+        var target = Name(fields[key], key);
+        var equalsNode = Required(fields, at, $"expect {key}", "equals");
+        var expected = property == ShownProperty.Text ? Text(equalsNode, "equals") : Name(equalsNode, "equals");
+        if (property == ShownProperty.Tint && (!expected.StartsWith('#') || !Color.TryParseHex(expected, out _)))
+            throw Error(equalsNode, $"'expect tint' takes a colour such as \"#FFAA00\" (quoted), not '{expected}'");
+        return new ExpectShownStep(line, property, target, expected);
     }
 
     private bool Active(Dictionary<string, YamlNode> fields) => !fields.TryGetValue("active", out var a) || Bool(a, "active");

@@ -27,6 +27,7 @@ public sealed partial class WalkthroughRunner
         ExpectSceneStep s => Check(ActiveScene == s.Scene ? null : $"expected scene '{s.Scene}', but the active scene is '{ActiveScene}'"),
         ExpectObjectStep s => Check(IsActive(s.Object) == s.Active ? null
             : $"expected object '{s.Object}' to be {(s.Active ? "active" : "inactive or gone")}, but it is {ObjectState(s.Object)}{InScene}"),
+        ExpectShownStep s => Check(ShownMismatch(s)),
         LogStep s => Write(s.Text),
         _ => throw new StepFailure($"unsupported step {step.GetType().Name}"),
     };

@@ -90,3 +90,12 @@ public sealed record LogStep(int Line, string Text) : WalkthroughStep(Line)
 {
     public override string Describe() => $"log {Text}";
 }
+
+/// <summary>What an expect step reads off an object: the text a UI Text shows, the picture, or the colour drawn.</summary>
+public enum ShownProperty { Text, Sprite, Tint }
+
+/// <summary>Check what a child sees on an active object: its text, its picture's path or its colour ("#RRGGBB").</summary>
+public sealed record ExpectShownStep(int Line, ShownProperty Property, string Object, string EqualTo) : WalkthroughStep(Line)
+{
+    public override string Describe() => $"expect {Property.ToString().ToLowerInvariant()} of {Object} = {EqualTo}";
+}

@@ -32,11 +32,11 @@ public static partial class UiLayout
             ? a.SortingOrder.CompareTo(b.SortingOrder)
             : a.SceneObject.Id.CompareTo(b.SceneObject.Id));
 
-        var screen = engine.Screen;
         foreach (var canvas in canvases)
         {
-            var scale = ScaleFactor(canvas, screen);
-            Walk(canvas.SceneObject, RootFrame(screen, scale), canvas, scale, screen.Height, into);
+            var surface = SurfaceOf(canvas, engine.Screen);
+            var scale = ScaleFactor(canvas, surface);
+            Walk(canvas.SceneObject, RootFrame(surface, scale), canvas, scale, surface, into);
         }
         canvases.Clear();
     }
@@ -76,15 +76,15 @@ public static partial class UiLayout
         return control && !hasGraphic;
     }
 
-    private static void Walk(SceneObject o, UiFrame frame, Canvas canvas, float scale, float screenHeight, List<UiNode> into)
+    private static void Walk(SceneObject o, UiFrame frame, Canvas canvas, float scale, ScreenInfo surface, List<UiNode> into)
     {
-        into.Add(new UiNode(o, canvas, ToScreen(frame.CanvasRect, scale, screenHeight), frame.Scale * scale));
+        into.Add(new UiNode(o, canvas, ToScreen(frame.CanvasRect, scale, surface), frame.Scale * scale));
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i].SceneObject;
             if (c.IsDestroyed || !c.ActiveInHierarchy) continue;
-            Walk(c, Child(frame, c), canvas, scale, screenHeight, into);
+            Walk(c, Child(frame, c), canvas, scale, surface, into);
         }
     }
 

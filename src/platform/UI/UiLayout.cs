@@ -21,13 +21,20 @@ public static partial class UiLayout
     /// <summary>Screen pixels per canvas unit: the canvas scaler's factor, or 1 without an enabled scaler.</summary>
     public static float ScaleFactor(Canvas? canvas, ScreenInfo screen)
     {
+        screen = SurfaceOf(canvas, screen);
         var scaler = canvas?.GetComponent<CanvasScaler>();
         return scaler is { Enabled: true } ? scaler.ScaleFactor(screen.Width, screen.Height) : 1f;
     }
 
+    /// <summary>The area a canvas is laid out on: the whole window for one that covers it, else the scene's screen.</summary>
+    public static ScreenInfo SurfaceOf(Canvas? canvas, ScreenInfo screen) => canvas is { CoversWindow: true } ? screen.Window : screen;
+
     /// <summary>The canvas size in canvas units: the screen size divided by the scale factor.</summary>
-    public static Vector2 CanvasSize(Canvas? canvas, ScreenInfo screen) =>
-        new Vector2(screen.Width, screen.Height) / ScaleFactor(canvas, screen);
+    public static Vector2 CanvasSize(Canvas? canvas, ScreenInfo screen)
+    {
+        var surface = SurfaceOf(canvas, screen);
+        return new Vector2(surface.Width, surface.Height) / ScaleFactor(canvas, surface);
+    }
 
     /// <summary>The rectangle in canvas units (origin bottom left, y up), local scales applied.</summary>
     public static UiRect CanvasRect(RectTransform rt) => CanvasRect(rt.SceneObject, ScreenOf(rt.SceneObject));
@@ -39,8 +46,9 @@ public static partial class UiLayout
     public static UiRect ScreenRect(RectTransform rt, ScreenInfo screen)
     {
         var canvas = CanvasOf(rt.SceneObject);
+        screen = SurfaceOf(canvas, screen);
         var scale = ScaleFactor(canvas, screen);
-        return ToScreen(FrameOf(rt.SceneObject, canvas, screen, scale).CanvasRect, scale, screen.Height);
+        return ToScreen(FrameOf(rt.SceneObject, canvas, screen, scale).CanvasRect, scale, screen);
     }
 
     /// <summary>The screen rectangle of a UI object (one under a canvas, with or without its own RectTransform).</summary>
@@ -51,7 +59,7 @@ public static partial class UiLayout
         if (canvas is null) return false;
         var screen = ScreenOf(obj);
         var scale = ScaleFactor(canvas, screen);
-        rect = ToScreen(FrameOf(obj, canvas, screen, scale).CanvasRect, scale, screen.Height);
+        rect = ToScreen(FrameOf(obj, canvas, screen, scale).CanvasRect, scale, screen);
         return true;
     }
 
@@ -60,12 +68,14 @@ public static partial class UiLayout
     {
         var screen = ScreenOf(obj);
         var scale = ScaleFactor(CanvasOf(obj), screen);
+        screenPoint -= screen.Offset;
         return new Vector2(screenPoint.X / scale, (screen.Height - screenPoint.Y) / scale);
     }
 
     internal static UiRect CanvasRect(SceneObject obj, ScreenInfo screen)
     {
         var canvas = CanvasOf(obj);
+        screen = SurfaceOf(canvas, screen);
         return FrameOf(obj, canvas, screen, ScaleFactor(canvas, screen)).CanvasRect;
     }
 
@@ -73,6 +83,7 @@ public static partial class UiLayout
     internal static UiFrame FrameOf(SceneObject obj, ScreenInfo screen)
     {
         var canvas = CanvasOf(obj);
+        screen = SurfaceOf(canvas, screen);
         return FrameOf(obj, canvas, screen, ScaleFactor(canvas, screen));
     }
 
@@ -112,9 +123,10 @@ public static partial class UiLayout
         return new UiFrame(min, min + size, parent.Origin + parent.Scale * pivotAt * (Vector2.One - s), parent.Scale * s);
     }
 
-    internal static UiRect ToScreen(UiRect canvasRect, float scale, float screenHeight) => UiRect.FromCorners(
-        new Vector2(canvasRect.Min.X * scale, screenHeight - canvasRect.Max.Y * scale),
-        new Vector2(canvasRect.Max.X * scale, screenHeight - canvasRect.Min.Y * scale));
+    internal static UiRect ToScreen(UiRect canvasRect, float scale, ScreenInfo surface) => UiRect.FromCorners(
+        surface.Offset + new Vector2(canvasRect.Min.X * scale, surface.Height - canvasRect.Max.Y * scale),
+        surface.Offset + new Vector2(canvasRect.Max.X * scale, surface.Height - canvasRect.Min.Y * scale));
 
-    internal static ScreenInfo ScreenOf(SceneObject obj) => (obj.Engine ?? Engine.Current).Screen;
+    /// <summary>The area the object's canvas is laid out on.</summary>
+    internal static ScreenInfo ScreenOf(SceneObject obj) => SurfaceOf(CanvasOf(obj), (obj.Engine ?? Engine.Current).Screen);
 }

@@ -109,7 +109,7 @@ public class HouseAdServiceTests
     }
 
     [Fact]
-    public void A_banner_appears_at_the_bottom_once_loaded_hides_and_keeps_its_message_when_a_reload_fails()
+    public void A_banner_appears_at_the_bottom_of_the_next_scene_hides_and_keeps_its_message_when_a_reload_fails()
     {
         var world = new AdsWorld();
         var banner = new HouseBannerView(world.Ads, "unit", HouseAdSize.AnchoredAdaptiveLandscape(HouseAdSize.FullWidth), HouseAdPosition.Bottom);
@@ -120,6 +120,13 @@ public class HouseAdServiceTests
 
         banner.LoadAd(new HouseAdRequest());
         world.Run(AdsWorld.Delay + 0.1);
+        // This scene kept no room for it: the banner waits rather than cover the game, and is not counted as seen.
+        Assert.Equal(0, world.Ads.Room.Bottom);
+        Assert.False(banner.IsVisible);
+        Assert.Equal(0, impressions);
+        world.Engine.Scenes.Load("Home");
+        world.Engine.Step(1.0 / 60);
+        Assert.Equal(HouseAdSize.LandscapeHeight, world.Ads.Room.Bottom);
         Assert.True(banner.IsVisible);
         Assert.True(UiLayout.TryScreenRect(banner.Strip!, out var rect));
         Assert.Equal(world.Engine.Screen.Height, rect.Max.Y, 0.5f);

@@ -38,6 +38,29 @@ public sealed class BalloonContentTests
     }
 
     [Fact]
+    public void A_colour_list_shorter_than_the_pictures_is_a_problem_of_the_scene()
+    {
+        var copy = Directory.CreateTempSubdirectory("qh-balloon-colours").FullName;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Content, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy, Path.GetRelativePath(Content, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            var scene = Path.Combine(copy, "scenes", "balloon_game.yaml");
+            File.WriteAllText(scene, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(scene), @"baloonColor: \[[^\]]*\]", "baloonColor: [\"#F25C54\"]"));
+
+            var problem = Assert.Single(ContentCheck.Run(copy), p => p.Level == ProblemLevel.Problem);
+
+            Assert.EndsWith("balloon_game.yaml", problem.File);
+            Assert.Contains("has 7 Balonsprite but 1 baloonColor", problem.Message);
+        }
+        finally { Directory.Delete(copy, recursive: true); }
+    }
+
+    [Fact]
     public void Balloons_can_get_away_before_their_time_is_up_yet_stay_long_enough_on_screen_to_be_popped()
     {
         var roots = new SceneLibrary(new ContentRoot(Content)).Build("balloon_game");

@@ -5,7 +5,7 @@ namespace Quillhaven.Tests.Content;
 
 public enum ChefMode { ptp = 0, ptt = 1, ttt = 2 }
 
-/// <summary>A component with one field of each kind a scene file fills.</summary>
+/// <summary>A component with one field of each kind a scene file fills; its references may stay unset.</summary>
 public sealed class Chef : Component
 {
     public ChefMode mode;
@@ -20,13 +20,13 @@ public sealed class Chef : Component
     public List<SceneObject> objects = new();
     public List<Pin> markers = new();
     public List<SpriteRenderer> renderers = new();
-    public SceneObject? target;
-    public Transform? anchor;
-    public Pin? marker;
-    public SceneObject? template;
-    public Sprite? picture;
+    [Optional] public SceneObject? target;
+    [Optional] public Transform? anchor;
+    [Optional] public Pin? marker;
+    [Optional] public SceneObject? template;
+    [Optional] public Sprite? picture;
     public Sprite[] pictures = [];
-    public AudioClip? sound;
+    [Optional] public AudioClip? sound;
     public Level? level;
     public List<ParticleBurst> bursts = new();
     public List<string> words = new();
@@ -40,8 +40,8 @@ public sealed class Chef : Component
 public sealed class Pin : Component
 {
     public int id;
-    public SceneObject? buddy;
-    public SpriteRenderer? shine;
+    [Optional] public SceneObject? buddy;
+    [Optional] public SpriteRenderer? shine;
     public void Poke() { }
 }
 

@@ -27,7 +27,7 @@ public sealed class ContentFolderTests : IDisposable
     {
         var problems = ContentCheck.Run(RepositoryContent());
 
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.True(!problems.Any(p => p.IsProblem), string.Join("\n", problems));
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class ContentFolderTests : IDisposable
         Assert.True(problems.Count == 8, string.Join("\n", problems));
         Assert.Contains(problems, p => p.EndsWith("build.yaml:1:13: the scene 'gone' has no file " + ContentRoot.Display(Path.Combine(_content.Root, "scenes", "gone.yaml")).Replace('\\', '/')));
         Assert.Contains(problems, p => p.EndsWith("build.yaml:1:19: 's' is listed twice in 'scenes'"));
-        Assert.Contains(problems, p => p.EndsWith("build.yaml:2:1: unknown key 'sorting_layer' in the build file (did you mean sorting_layers?) (known keys: scenes, sorting_layers)"));
+        Assert.Contains(problems, p => p.EndsWith("build.yaml:2:1: unknown key 'sorting_layer' in the build file (did you mean sorting_layers?) (known keys: scenes, planned, sorting_layers)"));
         Assert.Contains(problems, p => p.EndsWith("scenes/s.yaml:3:18: unknown component type 'Nope'"));
         Assert.Contains(problems, p => p.EndsWith("scenes/extra.yaml:1:10: 'objects' must be a list of objects (items starting with '- '), not '3'"));
         Assert.Contains(problems, p => p.EndsWith("prefabs/p.yaml:3:20: 'count' must be a whole number, not 'x'"));

@@ -28,12 +28,17 @@ public static class DisplayProcess
             ?? throw DeviceSkip.NoDisplay("No display: DISPLAY is unset and xvfb-run is not installed");
     }
 
+    // xvfb-run -a picks the first free display number without a lock: two started at once can pick the same
+    // one, and one program then runs on the other's server, which goes away under it. One at a time.
+    private static readonly object OneServerAtATime = new();
+
     /// <summary>Runs <paramref name="program"/> with a display, waiting for it to end.</summary>
     public static ChildResult Run(string program, params string[] arguments)
     {
         if (RequireDisplay() is not { } xvfbRun) return Start(program, arguments);
+        ChildResult result;
         // 24-bit colour: xvfb-run's default depth gives Mesa no usable GL visual.
-        var result = Start(xvfbRun, ["-a", "-s", "-screen 0 1920x1080x24 -nolisten tcp", program, .. arguments]);
+        lock (OneServerAtATime) result = Start(xvfbRun, ["-a", "-s", "-screen 0 1920x1080x24 -nolisten tcp", program, .. arguments]);
         if (result.ExitCode != 0 && result.Errors.Contains("Xvfb failed to start"))
             throw DeviceSkip.NoDisplay($"No display: xvfb-run could not start Xvfb\n{result.Errors}");
         return result;

@@ -47,28 +47,28 @@ public sealed class HubSceneTests
         Assert.Contains("No screenshot was taken: this run has no window to take a picture from.", run.LogLines);
     }
 
-    [Fact]
-    public void Games_not_built_yet_only_say_so_and_the_balloon_game_opens()
+    [Theory]
+    [InlineData("tile_cake", "cake_start")]
+    [InlineData("tile_cupcake", "cupcake_start")]
+    [InlineData("tile_rainbow_cake", "rainbow_start")]
+    [InlineData("tile_pizza", "pizza_start")]
+    [InlineData("tile_cards", "Missions")]
+    [InlineData("tile_balloon", "balloon_start")]
+    public void Every_tile_shows_its_count_and_opens_its_game(string tile, string firstScene)
     {
         using var folder = new TempFolder();
         using var run = new FlowSceneRun(folder.Path, "selectionScene");
-        // The pairs game is built: its tile is no longer among the missing ones.
-        string[] missing = ["tile_cake", "tile_cupcake", "tile_rainbow_cake", "tile_pizza"];
-        var taps = string.Join("\n", missing.Select(t => $"- tap: {t}\n- wait: 0.5\n- expect: {{ scene: selectionScene }}"));
         run.Engine.Step(1.0 / 60);
         var labels = run.HubLabels();
 
         var runner = run.Play(WalkthroughScript.Parse($$"""
             - wait: 1
-            {{taps}}
-            - tap: tile_balloon
-            - wait_for: { scene: balloon_start, timeout: 2 }
+            - tap: {{tile}}
+            - wait_for: { scene: {{firstScene}}, timeout: 3 }
             """), 20);
 
         run.AssertClean(runner);
-        Assert.Equal(["selectionScene", "balloon_start"], run.ScenesSeen);
-        foreach (var scene in new[] { "cake_start", "cupcake_start", "rainbow_start", "pizza_start" })
-            Assert.Contains($"Scene '{scene}' cannot be loaded: it is not in the build list. Staying in 'selectionScene'.", run.LogLines);
+        Assert.Equal(["selectionScene", firstScene], run.ScenesSeen);
         Assert.Equal(["0/15", "0/10", "0/20", "0/25", "0/15", "0/20"], labels);
     }
 

@@ -57,7 +57,8 @@ public sealed class CodeScenes(Dictionary<string, Func<IReadOnlyList<SceneObject
 /// <summary>
 /// A tiny scene: a camera (72 px per world unit on 1280×720), a pressable box, a ball that follows the pointer,
 /// a basket to drag it to, a button that sends the ball to the basket, a door to the scene "second" (which has
-/// a door back), a hidden star, a back-key counter and a UI button under a canvas.
+/// a door back), a hidden star, a back-key counter and a UI button and a counter text under a canvas; the box
+/// shows the picture art/box, tinted pink, in a half-transparent yellow renderer: orange as drawn.
 /// </summary>
 public sealed class ScriptingFixture
 {
@@ -89,6 +90,8 @@ public sealed class ScriptingFixture
     {
         var box = Pressable("box", new Vector3(2, 1, 0));
         box.AddComponent<PressCounter>();
+        var look = box.AddComponent<SpriteRenderer>();
+        (look.Sprite, look.Color) = (new Sprite("art/box", Vector2.One).WithTint(new Color(1, 0.5f, 1)), new Color(1, 1, 0, 0.5f));
         var ball = Pressable("ball", new Vector3(-1, 0, 0));
         ball.AddComponent<FollowPointer>();
         var basket = new SceneObject("basket");
@@ -113,7 +116,11 @@ public sealed class ScriptingFixture
         var rt = play.AddComponent<RectTransform>();
         rt.SizeDelta = new Vector2(120, 60);
         rt.AnchoredPosition = new Vector2(0, -50);
-        play.AddComponent<Image>();
+        play.AddComponent<Image>().Sprite = new Sprite("art/play", Vector2.One);
+        var count = new SceneObject("count");
+        count.AddComponent<RectTransform>();
+        count.AddComponent<Text>().Content = "1/15";
+        count.Transform.SetParent(panel.Transform);
         play.AddComponent<Button>().OnClick.AddListener(() => Clicks++);
         play.Transform.SetParent(panel.Transform);
         return ui;

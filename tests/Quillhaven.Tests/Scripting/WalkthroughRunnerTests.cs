@@ -92,6 +92,21 @@ public class WalkthroughRunnerTests
     }
 
     [Fact]
+    public void ExpectReadsTheShownTextPictureAndColour()
+    {
+        var run = new ScriptingFixture().Run("""
+            - expect: {text: panel/count, equals: "1/15"}
+            - expect: {sprite: box, equals: art/box}
+            - expect: {sprite: play_button, equals: art/play}
+            - expect: {tint: box, equals: "#FF8000"}
+            - expect: {tint: box, equals: "#ff800080"}
+            - expect: {tint: play_button, equals: "#FFFFFF"}
+            """);
+        Assert.Null(run.Failure);
+        Assert.Equal(6, run.CompletedSteps);
+    }
+
+    [Fact]
     public void LoadGoesToASceneOnlyWhenItIsNotAlreadyActive()
     {
         var f = new ScriptingFixture();
@@ -131,6 +146,12 @@ public class WalkthroughRunnerTests
     [InlineData("- expect: {scene: second}", "walk.yaml step 2 (line 2), expect scene second: expected scene 'second', but the active scene is 'first'")]
     [InlineData("- expect: {object: star}", "walk.yaml step 2 (line 2), expect object star active: expected object 'star' to be active, but it is inactive (scene 'first')")]
     [InlineData("- wait: 30", "walk.yaml step 2 (line 2), wait 30 s: did not finish within 2 s")]
+    [InlineData("- expect: {text: count, equals: \"2/15\"}", "walk.yaml step 2 (line 2), expect text of count = 2/15: 'count' shows \"1/15\", expected \"2/15\"")]
+    [InlineData("- expect: {text: box, equals: 1}", "walk.yaml step 2 (line 2), expect text of box = 1: 'box' has no Text (scene 'first')")]
+    [InlineData("- expect: {sprite: box, equals: art/bowl}", "walk.yaml step 2 (line 2), expect sprite of box = art/bowl: 'box' shows art/box, expected art/bowl")]
+    [InlineData("- expect: {sprite: star, equals: art/star}", "walk.yaml step 2 (line 2), expect sprite of star = art/star: object 'star' is not active (scene 'first')")]
+    [InlineData("- expect: {tint: box, equals: \"#FF8000FF\"}", "walk.yaml step 2 (line 2), expect tint of box = #FF8000FF: 'box' is drawn in #FF800080, expected #FF8000FF")]
+    [InlineData("- expect: {tint: basket, equals: \"#FFFFFF\"}", "walk.yaml step 2 (line 2), expect tint of basket = #FFFFFF: 'basket' has no SpriteRenderer or UI graphic (scene 'first')")]
     public void AStepThatCannotBeDoneEndsTheRunNamingStepAndLine(string step, string failure)
     {
         var f = new ScriptingFixture();

@@ -25,6 +25,9 @@ public class WalkthroughScriptTests
             - expect: {pref: stars, equals: 3}
             - expect: {scene: selectionScene}
             - expect: {object: panel}
+            - expect: {text: tile_cake/badge/count, equals: "1/15"}
+            - expect: {sprite: bottle, equals: art/kitchen/bottle}
+            - expect: {tint: bottle, equals: "#FF0080"}
             - log: all done
             """, "x.yaml");
         WalkthroughStep[] expected =
@@ -41,7 +44,10 @@ public class WalkthroughScriptTests
             new ExpectPrefStep(14, "stars", "3"),
             new ExpectSceneStep(15, "selectionScene"),
             new ExpectObjectStep(16, "panel", true),
-            new LogStep(17, "all done"),
+            new ExpectShownStep(17, ShownProperty.Text, "tile_cake/badge/count", "1/15"),
+            new ExpectShownStep(18, ShownProperty.Sprite, "bottle", "art/kitchen/bottle"),
+            new ExpectShownStep(19, ShownProperty.Tint, "bottle", "#FF0080"),
+            new LogStep(20, "all done"),
         ];
         Assert.Equal(expected, script.Steps);
     }
@@ -67,7 +73,9 @@ public class WalkthroughScriptTests
     [InlineData("- wait_for: {timeout: 3}", 1, "'wait_for' needs exactly one of scene, object")]
     [InlineData("- wait_for: {scene: a, active: true}", 1, "'active' belongs to 'object', not 'scene'")]
     [InlineData("- expect: {pref: a}", 1, "'expect pref' needs 'equals'")]
-    [InlineData("- expect: {scene: a, object: b}", 1, "'expect' needs exactly one of pref, scene, object")]
+    [InlineData("- expect: {text: a}", 1, "'expect text' needs 'equals'")]
+    [InlineData("- expect: {tint: a, equals: orange}", 1, "'expect tint' takes a colour such as \"#FFAA00\" (quoted), not 'orange'")]
+    [InlineData("- expect: {scene: a, object: b}", 1, "'expect' needs exactly one of pref, scene, object, text, sprite, tint")]
     [InlineData("- log: [a, b]", 1, "'log' takes a single value")]
     public void ABrokenScriptIsRefusedWithFileAndLine(string yaml, int line, string problem)
     {

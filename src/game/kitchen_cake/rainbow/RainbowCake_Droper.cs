@@ -1,0 +1,123 @@
+using System.Collections;
+using Quillhaven.Platform;
+
+/// <summary>
+/// Shows the rainbow cake in the colour chosen on the shelf (the layers at once, the frosting after 1 s,
+/// the finished cake after 2 s) and runs the decoration panel: a candle, candies, sprinkles and fruit.
+/// A scene sets only the tint targets it shows; the decoration fields belong to the decoration scene.
+/// </summary>
+public sealed class RainbowCake_Droper : Component
+{
+    [Optional] public SpriteRenderer? cake_layer;
+    [Optional] public SpriteRenderer? outbowr_layer;
+    [Optional] public SpriteRenderer? dropbowel_layer;
+    [Optional] public SpriteRenderer? drop_Layer;
+    [Optional] public SpriteRenderer? Cake_final;
+    [Optional] public Image? freeze_layer;
+    [Optional] public Image? Unfreze_layer;
+
+    public Sprite[] Cake_Sp = [];
+    public Sprite[] Drop_Sp = [];
+    public Sprite[] Freeze_sp = [];
+    public Sprite[] Cakefinal_sp = [];
+
+    public SceneObject[] Sub_Grid = [];
+    [Optional] public SpriteRenderer? candle_layer;
+    public Sprite[] candle_sp = [];
+    public SceneObject[] candy_sp = [];
+    public SceneObject[] sprinkle_sp = [];
+    public SceneObject[] fruite_sp = [];
+    [Optional] public SceneObject? Next_btn;
+
+    private bool is_done1;
+    private bool is_done2;
+    private bool is_done3;
+    private bool is_done4;
+    private bool colourNoted;
+
+    private const float StepSeconds = 1f;
+
+    public override void Start() => StartRoutine(Tint());
+
+    private IEnumerator Tint()
+    {
+        Paint(cake_layer, Cake_Sp, nameof(Cake_Sp));
+        Paint(outbowr_layer, Cake_Sp, nameof(Cake_Sp));
+        Paint(dropbowel_layer, Cake_Sp, nameof(Cake_Sp));
+        Paint(drop_Layer, Drop_Sp, nameof(Drop_Sp));
+        yield return new WaitForSeconds(StepSeconds);
+        if (SceneRefs.IsSet(Unfreze_layer)) Unfreze_layer.Sprite = Pick(Cake_Sp, nameof(Cake_Sp));
+        if (SceneRefs.IsSet(freeze_layer)) freeze_layer.Sprite = Pick(Freeze_sp, nameof(Freeze_sp));
+        yield return new WaitForSeconds(StepSeconds);
+        Paint(Cake_final, Cakefinal_sp, nameof(Cakefinal_sp));
+    }
+
+    private void Paint(SpriteRenderer? target, Sprite[] sprites, string array)
+    {
+        if (SceneRefs.IsSet(target)) target.Sprite = Pick(sprites, array);
+    }
+
+    private Sprite Pick(Sprite[] sprites, string array)
+    {
+        if (sprites.Length == 0) throw new MissingReferenceException($"{array} holds no sprites, but a picture of this scene is drawn from it.");
+        var index = SixPageMainScript.ColourIndex(sprites.Length, array, quiet: colourNoted);
+        colourNoted = true;
+        return sprites[index];
+    }
+
+    /// <summary>A category tab (0-based): shows that category's choice grid only.</summary>
+    public void Onclickdecorationfunction(int index)
+    {
+        if (!SceneIndex.InRange(nameof(Onclickdecorationfunction), index, Sub_Grid.Length, "decoration panels")) return;
+        foreach (var grid in Sub_Grid) SceneRefs.Live(grid, nameof(Sub_Grid)).SetActive(false);
+        Sub_Grid[index].SetActive(true);
+    }
+
+    /// <summary>A candle choice (1-based): the cake's one candle takes that picture.</summary>
+    public void onclickcandle(int index)
+    {
+        if (!SceneIndex.InRange(nameof(onclickcandle), index, candle_sp.Length, "candles", first: 1)) return;
+        var candle = SceneRefs.Live(candle_layer, nameof(candle_layer));
+        candle.SceneObject.SetActive(true);
+        candle.Sprite = candle_sp[index - 1];
+        is_done1 = true;
+        OnCheckNext();
+    }
+
+    /// <summary>A candy choice (1-based): that candy joins the ones already on the cake.</summary>
+    public void OnClickCandyFunction(int index)
+    {
+        if (!Show(candy_sp, index, nameof(OnClickCandyFunction))) return;
+        is_done2 = true;
+        OnCheckNext();
+    }
+
+    /// <summary>A sprinkle choice (1-based): those sprinkles join the ones already on the cake.</summary>
+    public void OnClickSprinkleFunction(int index)
+    {
+        if (!Show(sprinkle_sp, index, nameof(OnClickSprinkleFunction))) return;
+        is_done3 = true;
+        OnCheckNext();
+    }
+
+    /// <summary>A fruit choice (1-based): that fruit joins the ones already on the cake.</summary>
+    public void OnClickFruiteFunction(int index)
+    {
+        if (!Show(fruite_sp, index, nameof(OnClickFruiteFunction))) return;
+        is_done4 = true;
+        OnCheckNext();
+    }
+
+    /// <summary>Shows the next button once a candle, a candy, a sprinkle and a fruit have each been chosen.</summary>
+    public void OnCheckNext()
+    {
+        if (is_done1 && is_done2 && is_done3 && is_done4) SceneRefs.Live(Next_btn, nameof(Next_btn)).SetActive(true);
+    }
+
+    private static bool Show(SceneObject[] choices, int index, string method)
+    {
+        if (!SceneIndex.InRange(method, index, choices.Length, "choices", first: 1)) return false;
+        SceneRefs.Live(choices[index - 1], method).SetActive(true);
+        return true;
+    }
+}
