@@ -113,7 +113,7 @@ public sealed class Scheduler
     internal bool IsInvoking(Component owner, string? method)
     {
         foreach (var c in _calls)
-            if (!c.Dead && c.Owner == owner && (method is null || c.Method == method)) return true;
+            if (!c.Dead && c.Owner == owner && !owner.IsDestroyed && (method is null || c.Method == method)) return true;
         return false;
     }
 
@@ -142,7 +142,8 @@ public sealed class Scheduler
     internal void ForgetOwner(Component owner)
     {
         StopAll(owner);
-        CancelInvoke(owner, null);
+        // Its delayed calls need no search: the owner is marked destroyed first, and the next due-call phase
+        // skips and drops every call of a destroyed owner in its one pass (so destroying n objects stays linear).
     }
 
     private void Resume(bool endOfFrame)

@@ -174,6 +174,7 @@ public class SchedulerTests
             case Ending.DestroyObject: world.Engine.Destroy(probe.SceneObject); break;
         }
         world.Frames();
+        Assert.Equal(delayedCallRuns, probe.IsInvoking(nameof(Probe.Later)));
         if (ending == Ending.Deactivate) probe.SceneObject.SetActive(true);
         world.Engine.RunSeconds(1);
 
