@@ -23,14 +23,7 @@ public class HomePage : Component
     public const string HubScene = "selectionScene";
     private const float HomeLoadDelay = 0.1f;
 
-    public override void Start()
-    {
-        if (!backbtn.ad_flag) return;
-        backbtn.ad_flag = false;
-        if (!SceneRefs.IsSet(adcaller)) return;
-        Log.Info("i m in ad checker HS");
-        adcaller.SetActive(true);
-    }
+    public override void Start() => PendingAd.Serve(adcaller);
 
     /// <summary>Starts the play sequence: 2.2 s of panel and objects, then the hub loads.</summary>
     public void play_btn() => StartRoutine(PlaySequence());

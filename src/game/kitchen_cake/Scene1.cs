@@ -6,5 +6,5 @@ public class Scene1 : Component
     /// <summary>Object with an <see cref="AdsCaller"/>, switched on when an interstitial is pending.</summary>
     [Optional] public SceneObject? adcaller;
 
-    public override void Start() => CakeAdChecker.Run(adcaller);
+    public override void Start() => PendingAd.Serve(adcaller);
 }

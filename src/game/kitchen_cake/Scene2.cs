@@ -20,7 +20,7 @@ public class Scene2 : Component
     private const int DoorOpen = 0, DoorShut = 1, TimerSpot = 2, Tray = 3, LampOn = 4, LampOff = 5, Stand = 6;
     private const int TinInside = 7, TinWindow = 8, TinWindowHidden = 9, TinBaked = 10, Heat = 11;
 
-    public override void Start() => CakeAdChecker.Run(adcaller);
+    public override void Start() => PendingAd.Serve(adcaller);
 
     /// <summary>Opens the door.</summary>
     public void door_Open()

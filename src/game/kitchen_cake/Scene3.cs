@@ -23,7 +23,7 @@ public class Scene3 : Component
     public override void Start()
     {
         CakeCounters.Reset();
-        CakeAdChecker.Run(adcaller);
+        PendingAd.Serve(adcaller);
     }
 
     /// <summary>Shows the panel and the tab highlight of category <paramref name="val"/> (0-based) and hides the others.</summary>
