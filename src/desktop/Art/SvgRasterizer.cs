@@ -103,12 +103,7 @@ public sealed class SvgRasterizer
                 WarnOnce(svgPath, $"Art {svgPath} refers to {removed[0].Target} outside itself; drawing it without {(removed.Count == 1 ? "that" : $"those {removed.Count} references")}");
             return true;
         }
-        catch (InvalidDataException e)
-        {
-            WarnBroken(svgPath, e.Message);
-            return false;
-        }
-        catch (System.Xml.XmlException e)
+        catch (Exception e) when (e is InvalidDataException or System.Xml.XmlException)
         {
             WarnBroken(svgPath, e.Message);
             return false;

@@ -23,11 +23,7 @@ public static class OutsideLinks
     {
         if (!IsShippedPage(address))
         {
-            if (!LinkPolicy.TryAccept(address, out var link, out var reason))
-            {
-                Log.Warning($"Refused to open link {LogText.Quote(address ?? "")}: {reason}.");
-                return false;
-            }
+            if (!LinkPolicy.Accept(address, out var link)) return false;
             ParentGate.Ask(device, () => device.Engine.App.OpenUrl(link));
             return true;
         }

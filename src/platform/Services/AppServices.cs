@@ -42,11 +42,7 @@ public sealed class AppServices : IAppServices
 
     public bool OpenUrl(string url)
     {
-        if (!LinkPolicy.TryAccept(url, out var link, out var reason))
-        {
-            Log.Warning($"Refused to open link {LogText.Quote(url)}: {reason}.");
-            return false;
-        }
+        if (!LinkPolicy.Accept(url, out var link)) return false;
         try
         {
             _linkOpener(link);

@@ -3,6 +3,14 @@ namespace Quillhaven.Platform;
 /// <summary>Decides which links may be handed to the system opener: absolute web addresses only.</summary>
 internal static class LinkPolicy
 {
+    /// <summary>As <see cref="TryAccept"/>, saying in the log why a refused link was refused.</summary>
+    public static bool Accept(string? url, out string link)
+    {
+        if (TryAccept(url, out link, out var reason)) return true;
+        Log.Warning($"Refused to open link {LogText.Quote(url ?? "")}: {reason}.");
+        return false;
+    }
+
     /// <summary>True for an absolute http or https address with a host and no whitespace or control characters.</summary>
     /// <param name="link">The canonical form to hand on (non-ASCII characters percent-encoded).</param>
     /// <param name="reason">Why the link was refused, for the log.</param>
