@@ -9,7 +9,7 @@ public enum FrameWork
 {
     /// <summary>An ordinary frame.</summary>
     None = 0,
-    /// <summary>The run's first frame (the window opening, the first scene's art).</summary>
+    /// <summary>The run's first frame (from the window being there, or the loop's start headless, to its first picture).</summary>
     FirstFrame = 1,
     /// <summary>A new scene was put in place.</summary>
     SceneChange = 2,
@@ -34,6 +34,7 @@ public sealed class FrameTimes
     private readonly int[] _buckets = new int[20_000];
     private readonly SlowFrame[] _slowest = new SlowFrame[5];
     private int _slowCount;
+    private int _gaps;
     private FrameWork _pending = FrameWork.FirstFrame;
     private long _started = Stopwatch.GetTimestamp();
     private long _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -44,10 +45,13 @@ public sealed class FrameTimes
     /// <summary>Frames recorded.</summary>
     public int Count { get; private set; }
 
-    /// <summary>The longest frame, in milliseconds.</summary>
+    /// <summary>The longest gap between frames, in milliseconds.</summary>
     public double Max { get; private set; }
 
-    /// <summary>Frames over <see cref="FeltMilliseconds"/> that took no picture.</summary>
+    /// <summary>The first frame: from the window being there (headless, the loop's start) to its first picture.</summary>
+    public double FirstFrame { get; private set; }
+
+    /// <summary>Gaps between frames over <see cref="FeltMilliseconds"/> that took no picture (the first frame is start-up, not a gap).</summary>
     public int OverFelt { get; private set; }
 
     /// <summary>Frames that did nothing but play (no first frame, scene change or picture).</summary>
@@ -65,10 +69,10 @@ public sealed class FrameTimes
     /// <summary>Follows the engine's scene changes, marking the frames that make them.</summary>
     public void Follow(Engine engine) => engine.Scenes.SceneActivated += _ => Mark(FrameWork.SceneChange);
 
-    /// <summary>Starts timing a frame now (the time before it, such as opening the window, stays out unless it is the first).</summary>
-    public void Restart()
+    /// <summary>Starts timing a frame now, or at the <see cref="Stopwatch"/> timestamp <paramref name="from"/> (the first frame from the window being there).</summary>
+    public void Restart(long? from = null)
     {
-        _started = Stopwatch.GetTimestamp();
+        _started = from ?? Stopwatch.GetTimestamp();
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -98,17 +102,24 @@ public sealed class FrameTimes
             if (allocatedBytes > 0) SteadyFramesAllocating++;
         }
         Count++;
+        Keep(new SlowFrame(frame, milliseconds, scene, work));
+        // The first picture follows no other, so it is no gap between frames: it is the start-up's, reported apart.
+        if (Count == 1)
+        {
+            FirstFrame = milliseconds;
+            return;
+        }
+        _gaps++;
         _buckets[Math.Clamp((int)(milliseconds / Step), 0, _buckets.Length - 1)]++;
         if (milliseconds > Max) Max = milliseconds;
         if (milliseconds > FeltMilliseconds && (work & FrameWork.Screenshot) == 0) OverFelt++;
-        Keep(new SlowFrame(frame, milliseconds, scene, work));
     }
 
-    /// <summary>The time that the fraction <paramref name="p"/> of the frames do not pass (to 0.1 ms below; 0 with none).</summary>
+    /// <summary>The time that the fraction <paramref name="p"/> of the gaps between frames do not pass (to 0.1 ms below; 0 with none).</summary>
     public double Percentile(double p)
     {
-        if (Count == 0) return 0;
-        var rank = Math.Max(1, (long)Math.Ceiling(p * Count));
+        if (_gaps == 0) return 0;
+        var rank = Math.Max(1, (long)Math.Ceiling(p * _gaps));
         long seen = 0;
         for (var i = 0; i < _buckets.Length; i++)
         {
@@ -118,7 +129,7 @@ public sealed class FrameTimes
         return Max;
     }
 
-    /// <summary>The report's entries: frame_ms, frames_over_33ms, start_to_first_frame_ms, steady_frames (and how many allocated), longest_frames.</summary>
+    /// <summary>The report's entries: frame_ms, frames_over_33ms, start_to_first_frame_ms, first_frame_ms, steady_frames (and how many allocated), longest_frames.</summary>
     public void AddTo(IDictionary<string, object?> report)
     {
         report["frame_ms"] = new SortedDictionary<string, double>(StringComparer.Ordinal)
@@ -129,6 +140,7 @@ public sealed class FrameTimes
         };
         report["frames_over_33ms"] = OverFelt;
         report["start_to_first_frame_ms"] = Math.Round(StartToFirstFrame, 1);
+        report["first_frame_ms"] = Math.Round(FirstFrame, 1);
         report["steady_frames"] = SteadyFrames;
         report["steady_frames_allocating"] = SteadyFramesAllocating;
         report["longest_frames"] = Longest.Select(f => new Dictionary<string, object>

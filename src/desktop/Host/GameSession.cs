@@ -43,10 +43,59 @@ public static class GameSession
             return 3;
         }
 
-        var content = ContentBootstrap.Open(options.ContentDir);
-        if (content is null) return 2;
-        if (options.CheckContent) return content.Check();
+        if (options.CheckContent) return ContentBootstrap.Open(options.ContentDir)?.Check() ?? 2;
+        JitProfile.Start(data, options.Headless ? "headless" : "window");
 
+        string? failure;
+        Session session;
+        if (options.Headless)
+        {
+            if (Prepare(options, data) is not { } ready) return 2;
+            session = ready;
+            session.Engine.Scenes.Start(session.First);
+            failure = Play(session, () => HeadlessLoop.Run(session.Engine, options, session.Driver, session.Times));
+            if (options.Screenshot is { } picture) HeadlessPictures(session.Engine, session.Content, data)(picture);
+        }
+        else
+        {
+            // The window opens on this thread (it owns the GL context) while workers make the session, build and
+            // start the first scene, read its art and make the font: the first picture then needs little more than the GPU.
+            var font = Task.Run(() => Text.UiFont.Rasterise());
+            var preparing = Task.Run(() =>
+            {
+                var ready = Prepare(options, data);
+                if (ready is null) return null;
+                ready.Start = WindowStart.Begin(ready.Content.Root.Directory, data, font);
+                ready.Start.Build(ready.Engine.Scenes.Source!, ready.First);
+                ready.Start.StartScene(ready.Engine);
+                return ready;
+            });
+            var opened = WindowStart.OpenWindow();
+            if (preparing.GetAwaiter().GetResult() is not { } ready)
+            {
+                opened.Window?.Dispose();
+                font.GetAwaiter().GetResult()?.Dispose();
+                return 2;
+            }
+            session = ready;
+            session.Start!.Adopt(opened);
+            failure = Play(session, () => WindowLoop.Run(session.Engine, options, data, session.Content.Root.Directory, session.Driver, session.Times, session.Start));
+        }
+        var engine = session.Engine;
+        if (failure is not null) Log.Error(failure);
+        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, session.Scripted ? session.App.OpenedLinks : [], session.Times) is { } unwritten)
+        {
+            Console.Error.WriteLine(unwritten);
+            return 1;
+        }
+        return failure is null ? 0 : 1;
+    }
+
+    // Everything a run needs before its first frame but the window: content, the engine in its first state, the driver.
+    private static Session? Prepare(RunOptions options, string data)
+    {
+        var content = ContentBootstrap.Open(options.ContentDir);
+        if (content is null) return null;
         // Each run starts from the game's first state, even when it is not the first in this process (tests,
         // a --scene run after another): the singletons, counters and hooks of an earlier run are let go.
         GameStatics.ResetAll();
@@ -73,31 +122,21 @@ public static class GameSession
         var times = new FrameTimes();
         var driver = RunDrivers.Create(engine, options, times);
         var first = options.Scene ?? driver.StartScene ?? engine.Scenes.BuildList.FirstOrDefault();
-        if (first is null) { Log.Error("The build list names no scene."); return 2; }
-        if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return 2; }
-        // In a window, the first scene is built while the window opens (see WindowLoop).
-        if (options.Headless) engine.Scenes.Start(first);
+        if (first is null) { Log.Error("The build list names no scene."); return null; }
+        if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return null; }
         times.Follow(engine);
+        return new Session(content, app, engine, driver, times, first, scripted);
+    }
 
-        string? failure;
-        try
-        {
-            failure = options.Headless
-                ? HeadlessLoop.Run(engine, options, driver, times)
-                : WindowLoop.Run(engine, options, data, content.Root.Directory, driver, times, first);
-            if (options.Headless && options.Screenshot is { } picture)
-                HeadlessPictures(engine, content, data)(picture);
-        }
-        finally
-        {
-            engine.Prefs.Flush();
-        }
-        if (failure is not null) Log.Error(failure);
-        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, scripted ? app.OpenedLinks : [], times) is { } unwritten)
-        {
-            Console.Error.WriteLine(unwritten);
-            return 1;
-        }
-        return failure is null ? 0 : 1;
+    // Plays the run, and whatever way it ends, puts the preferences on the disk.
+    private static string? Play(Session session, Func<string?> loop)
+    {
+        try { return loop(); }
+        finally { session.Engine.Prefs.Flush(); }
+    }
+
+    private sealed record Session(ContentBootstrap Content, AppServices App, Engine Engine, IRunDriver Driver, FrameTimes Times, string First, bool Scripted)
+    {
+        public WindowStart? Start { get; set; }
     }
 }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Quillhaven.Desktop.Art;
 using Quillhaven.Desktop.Input;
 using Quillhaven.Desktop.Render;
 using Quillhaven.Desktop.Sound;
+using Quillhaven.Desktop.Text;
 using Quillhaven.Platform;
 
 namespace Quillhaven.Desktop;
@@ -27,39 +29,37 @@ public static class WindowLoop
     /// driver (walkthrough, monkey; made from the options when <paramref name="driver"/> is null) finishes
     /// without --stay. Writes --screenshot from a last frame drawn after the loop. Null, or what went wrong.
     /// </summary>
-    /// <remarks>With <paramref name="firstScene"/>, that scene is built and its art read on workers while the window opens, then started.</remarks>
+    /// <remarks>
+    /// With <paramref name="start"/> (its window opened, its first scene built, started and its art read while the
+    /// window opened), that scene plays; without, the window is opened here for the scene already in the engine.
+    /// </remarks>
     public static string? Run(Engine engine, RunOptions options, string dataPath, string contentRoot, IRunDriver? driver = null, FrameTimes? times = null,
-        string? firstScene = null)
+        WindowStart? start = null)
     {
         driver ??= RunDrivers.Create(engine, options, times);
-        if (driver.Failure is not null) return driver.Failure;
-        // The first scene is built and its art read from the cache (or rasterised) on workers while the window opens.
-        var textures = new TextureCache(contentRoot, Path.Combine(dataPath, "cache", "art"));
-        var source = engine.Scenes.Source;
-        var building = firstScene is null || source is null ? null : Task.Run(() =>
+        if (driver.Failure is not null)
         {
-            var roots = source.Build(firstScene);
-            textures.BeginPrewarm(SceneRenderer.SpritesUnder(roots).Values);
-            return roots;
-        });
-        if (building is null) textures.BeginPrewarm(SceneRenderer.SpritesIn(engine).Values);
-        // The sound card and the icon take long to open and draw; workers make them ready while the window opens.
-        var opening = Task.Run(() => new RaylibAudioOutput());
-        var icon = Task.Run(() => WindowIcon.Picture(contentRoot));
-        using var window = DesktopWindow.Open(out var problem);
-        if (building is not null)
-        {
-            // The worker is done with the art cache once the build has returned; the start reports a failed build.
-            try { building.Wait(); } catch (AggregateException) { }
-            engine.Scenes.Start(firstScene!, building);
+            start?.Abandon();
+            return driver.Failure;
         }
-        if (window is null)
+        if (start is null)
         {
-            textures.Dispose();
-            opening.Result.Dispose();
-            return problem;
+            start = WindowStart.Begin(contentRoot, dataPath);
+            start.Prewarm(engine);
+            start.Open();
         }
-        using var renderer = new SceneRenderer(textures);
+        start.StartScene(engine);
+        if (start.Window is not { } window)
+        {
+            start.Abandon();
+            return start.Problem;
+        }
+        using var _ = window;
+        // The first frame is timed from the window being there: what came before is the start-up, reported on its own.
+        times?.Restart(start.OpenedAt);
+        using var renderer = new SceneRenderer(start.Textures, UiFont.Upload(start.Font.Result));
+        var opening = start.Audio;
+        Task<RasterImage?>? icon = start.Icon;
         // Sound and the window's icon join once ready: the first picture needs neither.
         RaylibAudioOutput? audio = null;
         AudioSync? sound = null;
@@ -78,6 +78,8 @@ public static class WindowLoop
         RunDrivers.Screenshot = ScreenCapture.Request;
         var app = engine.App as AppServices;
         if (app is not null) app.ScreenCapture = () => { times?.Mark(FrameWork.Screenshot); return frame.Capture(); };
+        // Frames are timed from one showing to the next, so work done after a frame is shown counts in the frame it delays.
+        if (times is not null) frame.Presented = () => times.EndFrame(engine.Time.FrameCount, engine.Scenes.ActiveSceneName);
         try
         {
             while (!engine.App.QuitRequested && !window.CloseRequested && !Done(engine, options, driver))
@@ -105,7 +107,6 @@ public static class WindowLoop
                 drawThisStep = false;
                 // No step was due (or the run ended between steps): the frame is shown all the same, which also reads the next input.
                 if (frame.Count == drawn) frame.DrawStill();
-                times?.EndFrame(engine.Time.FrameCount, engine.Scenes.ActiveSceneName);
                 if (icon is { IsCompleted: true })
                 {
                     if (icon.Result is { } picture) WindowIcon.Apply(picture);

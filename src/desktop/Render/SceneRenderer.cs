@@ -29,11 +29,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Art from <paramref name="contentRoot"/>, rasterised through a disk cache in <paramref name="cacheFolder"/> (none when null).</summary>
     public SceneRenderer(string contentRoot, string? cacheFolder) : this(new TextureCache(contentRoot, cacheFolder)) { }
 
-    /// <summary>Art from <paramref name="textures"/>, which may already be reading the first scene's pictures (made before the window opened).</summary>
-    public SceneRenderer(TextureCache textures)
+    /// <summary>
+    /// Art from <paramref name="textures"/>, which may already be reading the first scene's pictures (made before the
+    /// window opened); text in <paramref name="font"/> (taken over), else in the best system font, loaded now.
+    /// </summary>
+    public SceneRenderer(TextureCache textures, UiFont? font = null)
     {
         Textures = textures;
-        _font = UiFont.Load();
+        _font = font ?? UiFont.Load();
         _world = new WorldRenderer(Textures);
         _ui = new UiRenderer(Textures, _font);
     }

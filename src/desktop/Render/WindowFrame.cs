@@ -29,6 +29,9 @@ public sealed class WindowFrame
     /// <summary>False while the window is minimised: the frame is shown empty.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>Called as each frame has been shown.</summary>
+    public Action? Presented { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int Count { get; private set; }
 
@@ -57,6 +60,7 @@ public sealed class WindowFrame
         {
             Raylib.EndDrawing();
             Count++;
+            Presented?.Invoke();
         }
     }
 

@@ -36,28 +36,40 @@ public sealed class UiFont : IDisposable
     public int BaseSize => Font.BaseSize;
 
     /// <summary>Loads the best system font, or the built-in one (with a log line) when there is none.</summary>
-    public static UiFont Load(int baseSize = DefaultBaseSize) => Load(FontLocator.Find(), baseSize);
+    public static UiFont Load(int baseSize = DefaultBaseSize) => Upload(Rasterise(FontLocator.Find(), baseSize));
 
     /// <summary>Loads the font at <paramref name="path"/>, or the built-in one when it is null or unusable.</summary>
-    public static UiFont Load(string? path, int baseSize = DefaultBaseSize)
+    public static UiFont Load(string? path, int baseSize = DefaultBaseSize) => Upload(Rasterise(path, baseSize));
+
+    /// <summary>The atlas of the best system font (null, logged, when there is none); needs no window.</summary>
+    public static FontAtlas? Rasterise(int baseSize = DefaultBaseSize) => Rasterise(FontLocator.Find(), baseSize);
+
+    /// <summary>The atlas of the font at <paramref name="path"/> (null, logged, when it is null or unusable); needs no window.</summary>
+    public static FontAtlas? Rasterise(string? path, int baseSize = DefaultBaseSize)
     {
         if (path is null)
         {
             Log.Warning("No TrueType font found; text uses raylib's built-in font");
-            return BuiltIn();
+            return null;
         }
-        var codepoints = LatinCodepoints();
-        var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        return FontAtlas.Rasterise(path, baseSize, LatinCodepoints());
+    }
+
+    /// <summary>Puts <paramref name="atlas"/> on the GPU as the font (taking it over), or gives the built-in font for null.</summary>
+    public static UiFont Upload(FontAtlas? atlas)
+    {
+        if (atlas is null) return BuiltIn();
+        var texture = Raylib.LoadTextureFromImage(atlas.Picture);
+        if (texture.Id == 0)
         {
-            Log.Warning($"Font {path} could not be loaded; text uses raylib's built-in font");
+            Log.Warning($"Font {atlas.Path} could not be put on the GPU; text uses raylib's built-in font");
+            atlas.Dispose();
             return BuiltIn();
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new UiFont(font, path);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font { Texture = texture };
+        atlas.HandOver(ref font);
+        return new UiFont(font, atlas.Path);
     }
 
     private static UiFont BuiltIn() => new(Raylib.GetFontDefault(), null);

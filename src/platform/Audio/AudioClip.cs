@@ -9,23 +9,48 @@ public sealed class AudioClip
     /// <summary>The sample rate used when none is given.</summary>
     public const int DefaultSampleRate = 44100;
 
+    private float[]? _samples;
+    private readonly Task<float[]>? _rendering;
+    private readonly int _count;
+
     /// <summary>Makes a clip from mono samples, each within -1..1.</summary>
     public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
-        if (sampleRate <= 0)
-            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
-        for (var i = 0; i < samples.Length; i++)
-        {
-            // A NaN or an out-of-range sample would crackle or blow up the mixer later; stop it here.
-            var s = samples[i];
-            if (!(s >= -1f && s <= 1f))
-                throw new ArgumentException($"Clip '{name}': sample {i} is {s}, outside -1..1.", nameof(samples));
-        }
+        CheckRate(sampleRate);
+        CheckRange(name, samples);
         Name = name;
-        Samples = samples;
+        _samples = samples;
+        _count = samples.Length;
         SampleRate = sampleRate;
+    }
+
+    private AudioClip(string name, int sampleRate, int count, Task<float[]> rendering)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        _count = count;
+        _rendering = rendering;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="count"/> samples that <paramref name="render"/> makes on a worker, started now:
+    /// the scene that names the sound is built without waiting, and the first use of <see cref="Samples"/> waits.
+    /// </summary>
+    public static AudioClip Deferred(string name, int count, Func<float[]> render, int sampleRate = DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(render);
+        CheckRate(sampleRate);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        return new AudioClip(name, sampleRate, count, Task.Run(() =>
+        {
+            var samples = render();
+            if (samples.Length != count) throw new InvalidOperationException($"Clip '{name}': {samples.Length} samples made, {count} promised.");
+            CheckRange(name, samples);
+            return samples;
+        }));
     }
 
     /// <summary>A clip of silence lasting the given number of seconds.</summary>
@@ -33,8 +58,7 @@ public sealed class AudioClip
     {
         if (!(seconds >= 0) || float.IsInfinity(seconds))
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A silent clip needs a length of zero or more seconds.");
-        if (sampleRate <= 0)
-            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+        CheckRate(sampleRate);
         var count = Math.Round(seconds * (double)sampleRate);
         if (count > Array.MaxLength)
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A silent clip that long does not fit in memory.");
@@ -50,11 +74,31 @@ public sealed class AudioClip
     /// <summary>Always 1: clips are mono; stereo files are mixed down when read.</summary>
     public int Channels => 1;
 
-    /// <summary>The mono samples, each within -1..1.</summary>
-    public float[] Samples { get; }
+    /// <summary>The mono samples, each within -1..1 (waited for while a deferred clip is still being made).</summary>
+    public float[] Samples => _samples ??= _rendering!.GetAwaiter().GetResult();
+
+    /// <summary>True once the samples are there (always, but for a deferred clip still being made).</summary>
+    public bool IsReady => _samples is not null || _rendering!.IsCompleted;
 
     /// <summary>Length in seconds.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => _count / (float)SampleRate;
+
+    private static void CheckRate(int sampleRate)
+    {
+        if (sampleRate <= 0)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
+    }
+
+    private static void CheckRange(string name, float[] samples)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            // A NaN or an out-of-range sample would crackle or blow up the mixer later; stop it here.
+            var s = samples[i];
+            if (!(s >= -1f && s <= 1f))
+                throw new ArgumentException($"Clip '{name}': sample {i} is {s}, outside -1..1.", nameof(samples));
+        }
+    }
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz)";
 }

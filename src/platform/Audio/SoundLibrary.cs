@@ -3,7 +3,7 @@ namespace Quillhaven.Platform;
 /// <summary>
 /// Every sound of the content: the sound descriptions (*.yaml) and recordings (*.wav) under a folder
 /// of the content root, named by their path from the root without extension ("sounds/pop").
-/// Files are read and rendered on first use and kept; <see cref="Check"/> loads them all and lists
+/// Files are read on first use and kept (descriptions are rendered on a worker meanwhile); <see cref="Check"/> loads them all and lists
 /// every problem at once.
 /// </summary>
 public sealed class SoundLibrary
@@ -68,7 +68,7 @@ public sealed class SoundLibrary
         var problems = new List<string>(_layoutProblems);
         foreach (var name in _files.Keys)
         {
-            try { Get(name); }
+            try { _ = Get(name).Samples; }
             catch (Exception e) when (IsContentProblem(e)) { problems.Add(e.Message); }
         }
         return problems;
@@ -80,7 +80,7 @@ public sealed class SoundLibrary
         {
             var clip = path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)
                 ? WavReader.ReadFile(path)
-                : SynthSound.Load(path).Render(_sampleRate);
+                : SynthSound.Load(path).RenderInBackground(_sampleRate);
             return new Loaded(clip, null);
         }
         catch (Exception e) when (IsContentProblem(e))

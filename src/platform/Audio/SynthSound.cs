@@ -45,10 +45,21 @@ public sealed class SynthSound
     public static SynthSound Load(string path) => Parse(BoundedFile.ReadAllText(path, BoundedFile.MaxYamlBytes), path);
 
     /// <summary>Renders the sound into a mono clip.</summary>
-    public AudioClip Render(int sampleRate = AudioClip.DefaultSampleRate)
+    public AudioClip Render(int sampleRate = AudioClip.DefaultSampleRate) => new(Name, RenderSamples(sampleRate), sampleRate);
+
+    /// <summary>The clip of the sound, rendered on a worker from now on (see <see cref="AudioClip.Deferred"/>).</summary>
+    public AudioClip RenderInBackground(int sampleRate = AudioClip.DefaultSampleRate) =>
+        AudioClip.Deferred(Name, SampleCount(sampleRate), () => RenderSamples(sampleRate), sampleRate);
+
+    private int SampleCount(int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
-        var mix = new double[(int)Math.Round(Length * sampleRate)];
+        return (int)Math.Round(Length * sampleRate);
+    }
+
+    private float[] RenderSamples(int sampleRate)
+    {
+        var mix = new double[SampleCount(sampleRate)];
         for (var v = 0; v < Voices.Count; v++)
         {
             var voice = Voices[v];
@@ -62,8 +73,9 @@ public sealed class SynthSound
         }
         var scale = Peak(mix) > 0 ? Volume / Peak(mix) : 0;
         var clip = new float[mix.Length];
-        for (var i = 0; i < mix.Length; i++) clip[i] = (float)Math.Clamp(mix[i] * scale, -Volume, Volume);
-        return new AudioClip(Name, clip, sampleRate);
+        // A sample that is not a number would stop the clip at its first play, far from its file: it is silence instead.
+        for (var i = 0; i < mix.Length; i++) clip[i] = double.IsFinite(mix[i] * scale) ? (float)Math.Clamp(mix[i] * scale, -Volume, Volume) : 0f;
+        return clip;
     }
 
     private static double Peak(double[] samples)

@@ -16,8 +16,9 @@ public sealed class PreferenceStore
     private readonly bool _mustNotWrite;
     private readonly object _writerGate = new();
     private Task _writer = Task.CompletedTask;
-    private byte[]? _queued;
-    private byte[]? _unwritten;
+    // Copies of the values waiting for the worker, and the copy whose write failed: the worker turns them into the file's text.
+    private Dictionary<string, PreferenceValue>? _queued;
+    private Dictionary<string, PreferenceValue>? _unwritten;
 
     /// <summary>Loads the store kept in <paramref name="filePath"/>; a missing file gives an empty store,
     /// a damaged one is moved aside (with a log warning) and also gives an empty store.</summary>
@@ -111,12 +112,13 @@ public sealed class PreferenceStore
     public void FlushAtEndOfFrame()
     {
         if (!WritesInBackground) { Flush(); return; }
-        byte[]? failed;
+        Dictionary<string, PreferenceValue>? failed;
         lock (_writerGate) { failed = _unwritten; _unwritten = null; }
         if (failed is not null && !HasUnsavedChanges) HasUnsavedChanges = true; // retried, as a failed write in the frame is
         if (!HasUnsavedChanges) return;
         if (FilePath is null || _mustNotWrite) { HasUnsavedChanges = false; return; }
-        var content = PreferenceJson.Serialize(_values);
+        // A copy is cheap; making the file's text is not (the first time above all), so the worker does that.
+        var content = new Dictionary<string, PreferenceValue>(_values, StringComparer.Ordinal);
         HasUnsavedChanges = false;
         lock (_writerGate)
         {
@@ -131,14 +133,14 @@ public sealed class PreferenceStore
     {
         while (true)
         {
-            byte[]? content;
+            Dictionary<string, PreferenceValue>? content;
             lock (_writerGate)
             {
                 content = _queued;
                 _queued = null;
                 if (content is null) return;
             }
-            if (!TryWrite(content))
+            if (!TryWrite(PreferenceJson.Serialize(content)))
                 lock (_writerGate) _unwritten = _queued is null ? content : null;
         }
     }

@@ -24,6 +24,29 @@ public class SynthRenderTests
         Assert.Equal(seconds, clip.Length, 1e-4);
     }
 
+    [Theory, MemberData(nameof(Lengths))]
+    public void A_sound_rendered_on_a_worker_knows_its_length_at_once_and_gives_the_same_samples(string yaml, double seconds)
+    {
+        var sound = SynthSound.Parse(yaml, "test.yaml");
+
+        var deferred = sound.RenderInBackground(22050);
+
+        Assert.Equal(seconds, deferred.Length, 1e-4);
+        Assert.Equal(sound.Render(22050).Samples, deferred.Samples);
+        Assert.True(deferred.IsReady);
+    }
+
+    [Fact]
+    public void A_deferred_clip_that_breaks_its_promise_fails_where_its_samples_are_asked_for()
+    {
+        var wrongLength = AudioClip.Deferred("short", 10, () => new float[3]);
+        var outOfRange = AudioClip.Deferred("loud", 2, () => [0.5f, 2f]);
+
+        Assert.Equal(10 / 44100f, wrongLength.Length);
+        Assert.Throws<InvalidOperationException>(() => wrongLength.Samples);
+        Assert.Contains("outside -1..1", Assert.Throws<ArgumentException>(() => outOfRange.Samples).Message);
+    }
+
     [Theory]
     [InlineData("sine"), InlineData("square"), InlineData("triangle"), InlineData("saw"), InlineData("noise")]
     public void Every_wave_starts_and_ends_in_silence_without_a_click(string wave)

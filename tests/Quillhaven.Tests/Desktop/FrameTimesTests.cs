@@ -17,11 +17,13 @@ public sealed class FrameTimesTests
             times.Record(i, ms, i < 40 ? "hub" : "game");
         }
 
+        // The first frame is the start-up, no gap between two pictures: it is kept apart from the gaps' figures.
+        Assert.Equal(50, times.FirstFrame);
         Assert.Equal(8, times.Percentile(0.5), 1);
-        Assert.Equal(120, times.Percentile(0.99), 1);
+        Assert.Equal(120, times.Percentile(0.98), 1);
         Assert.Equal(300, times.Max);
-        // The picture's frame is slow by its nature; the scene change, the first frame and frame 90 count.
-        Assert.Equal(3, times.OverFelt);
+        // The picture's frame is slow by its nature; the scene change and frame 90 count.
+        Assert.Equal(2, times.OverFelt);
         Assert.Equal([70, 40, 1, 90, 95], times.Longest.Select(f => f.Frame));
         Assert.Equal(["screenshot"], FrameTimes.Describe(times.Longest[0].Work));
         Assert.Equal(("game", FrameWork.SceneChange), (times.Longest[1].Scene, times.Longest[1].Work));
