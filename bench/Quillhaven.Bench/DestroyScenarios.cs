@@ -7,7 +7,8 @@ namespace Quillhaven.Bench;
 public static class DestroyScenarios
 {
     /// <summary>The frame that destroys <paramref name="count"/> such objects, per round; with <paramref name="destroy"/> false, the same frame destroying nothing.</summary>
-    public static OnceCost Objects(int count, bool destroy = true)
+    /// <remarks>With <paramref name="collidersOn"/> false the colliders are switched off: the frame then barely sweeps, and destroying is most of it.</remarks>
+    public static OnceCost Objects(int count, bool destroy = true, bool collidersOn = true)
     {
         var engine = new Engine();
         var tweens = TweenEngine.For(engine);
@@ -19,7 +20,7 @@ public static class DestroyScenarios
             {
                 var o = new SceneObject($"o{i}");
                 o.Transform.Position = new Vector3(i % 100 * 3f, i / 100 * 3f, 0);
-                o.AddComponent<BoxCollider2D>();
+                o.AddComponent<BoxCollider2D>().Enabled = collidersOn;
                 engine.Add(o);
                 tweens.MoveTo(o, 0, 1, 10f);
                 objects.Add(o);
@@ -33,7 +34,8 @@ public static class DestroyScenarios
             if (destroy) objects.Clear();
         }
         Fill();
-        return OnceMeter.Measure(destroy ? $"{count:N0} objects with a tween and a collider destroyed" : $"  the same {count:N0}, a frame destroying none", Round, between: Fill, rounds: 7, warmUp: 1,
+        var what = collidersOn ? "a collider" : "a collider switched off";
+        return OnceMeter.Measure(destroy ? $"{count:N0} objects with a tween and {what} destroyed" : $"  the same {count:N0}, a frame destroying none", Round, between: Fill, rounds: 7, warmUp: 1,
             note: () => $"{tweens.Count} tweens left");
     }
 }

@@ -1,9 +1,26 @@
-// Run: dotnet run -c Release --project bench/Quillhaven.Bench
+// Run: dotnet run -c Release --project bench/Quillhaven.Bench   (add "destroy" for the destruction scenarios alone)
 using Quillhaven.Bench;
 using Quillhaven.Platform;
 
 // A plain harness: a few seconds in all, figures per frame after a warm-up (see FrameMeter).
 Log.Enabled = false;
+if (args is ["destroy"])
+{
+    // The frame destroying the objects against the same frame destroying none, with the colliders on and off.
+    foreach (var collidersOn in new[] { true, false })
+    {
+        var frames = new Dictionary<int, double>();
+        foreach (var n in new[] { 1_000, 10_000 })
+            foreach (var destroy in new[] { true, false })
+            {
+                var r = DestroyScenarios.Objects(n, destroy, collidersOn);
+                if (destroy) frames[n] = r.Microseconds;
+                Console.WriteLine($"{r.Scenario,-60} {r.Microseconds,10:F1} {r.Bytes,12:F0}  {r.Note}");
+            }
+        Console.WriteLine($"  the frame destroying 10,000 / the frame destroying 1,000: {frames[10_000] / frames[1_000]:F1}");
+    }
+    return;
+}
 var results = new List<FrameCost>
 {
     FrameMeter.Measure("empty frame", Scenarios.Empty()),

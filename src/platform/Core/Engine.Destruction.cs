@@ -7,6 +7,9 @@ namespace Quillhaven.Platform;
 public sealed partial class Engine
 {
     private readonly List<object> _destroyQueue = new();
+    private readonly List<SceneObject> _destroyTree = new();
+    private readonly List<Component> _destroyParts = new();
+    private int _destroying;
     private readonly List<(object Target, double DueAt)> _delayedDestroys = new();
     private bool _objectsDirty;
 
@@ -53,14 +56,33 @@ public sealed partial class Engine
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed || obj.Engine != this) return;
-        var tree = obj.SelfAndDescendants().ToList();
-        foreach (var o in tree)
-            foreach (var c in o.ComponentList.ToArray()) Retire(c);
-        obj.Transform.SetParent(null, worldPositionStays: false);
-        foreach (var o in tree)
+        // The outermost destruction reuses two lists, so destroying many objects allocates nothing for each;
+        // one started from inside another (an OnDestroy clearing a scene) takes lists of its own.
+        var outermost = _destroying++ == 0;
+        var tree = outermost ? _destroyTree : new List<SceneObject>();
+        var parts = outermost ? _destroyParts : new List<Component>();
+        try
         {
-            o.MarkDestroyed();
-            foreach (var s in Systems) s.OnObjectDestroyed(o);
+            obj.CollectSelfAndDescendants(tree);
+            foreach (var o in tree)
+            {
+                // A copy: an OnDestroy may add or remove components.
+                parts.AddRange(o.ComponentList);
+                foreach (var c in parts) Retire(c);
+                parts.Clear();
+            }
+            obj.Transform.SetParent(null, worldPositionStays: false);
+            foreach (var o in tree)
+            {
+                o.MarkDestroyed();
+                foreach (var s in Systems) s.OnObjectDestroyed(o);
+            }
+        }
+        finally
+        {
+            _destroying--;
+            tree.Clear();
+            parts.Clear();
         }
         if (Pointer.PressedObject is { } pressed && pressed.IsDestroyed) Pointer.Reset();
         _objectsDirty = true;

@@ -173,6 +173,21 @@ public sealed class SceneObject
                 yield return o;
     }
 
+    /// <summary>Adds every object of this tree to <paramref name="into"/>, this one first, depth first (no allocation of its own).</summary>
+    internal void CollectSelfAndDescendants(List<SceneObject> into)
+    {
+        var start = into.Count;
+        into.Add(this);
+        // Depth first without recursion: each object's children go in right after it, in order.
+        for (var i = start; i < into.Count; i++)
+        {
+            var children = into[i].Transform.Children;
+            if (children.Count == 0) continue;
+            var at = i + 1;
+            for (var k = 0; k < children.Count; k++) into.Insert(at + k, children[k].SceneObject);
+        }
+    }
+
     /// <summary>Slash-separated names from the root, for messages.</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 

@@ -3,7 +3,8 @@ namespace Quillhaven.Platform;
 /// <summary>
 /// Computes contact enter, stay and exit once per frame. Pairs are 2D with 2D and 3D with 3D; a pair with a
 /// trigger on either side reports trigger contacts, two solid colliders report collisions. A sweep over the
-/// colliders sorted by their left edge keeps the cost near n log n rather than n squared.
+/// colliders sorted by their left edge (in horizontal strips when there are many) keeps the cost near n log n
+/// rather than n squared.
 /// Handlers go to the enabled components of both objects; a contact that ends because a collider was
 /// disabled, deactivated or destroyed reports its exit to the side that is still alive.
 /// </summary>
@@ -19,6 +20,15 @@ public sealed class ContactSystem
         public PlanarShape Shape;
     }
 
+    // What the sweep's inner loop reads, kept in the order of the left edges so that it walks memory in a line:
+    // many colliders sharing a column (a grid of them) then cost a compare each, not a cache miss each.
+    private struct Span
+    {
+        public float MinY, MaxX, MaxY;
+        public int Entry;
+        public bool Is3D;
+    }
+
     private readonly struct Pair
     {
         public Pair(ColliderBase a, ColliderBase b) { A = a; B = b; }
@@ -31,6 +41,13 @@ public sealed class ContactSystem
     private Entry[] _entries = new Entry[64];
     private float[] _leftEdges = new float[64];
     private int[] _order = new int[64];
+    private Span[] _spans = new Span[64];
+    // Below this many colliders one sweep is cheaper than strips.
+    private const int StripsFrom = 64;
+    private List<int>[] _strips = [];
+    private readonly List<long> _found = new();
+    private float _stripBottom, _stripHeight;
+    private int _stripCount;
     private Dictionary<long, Pair> _current = new(PairKeys.Instance);
     private Dictionary<long, Pair> _previous = new(PairKeys.Instance);
     private readonly List<Pair> _events = new();
@@ -38,6 +55,9 @@ public sealed class ContactSystem
     private int _left;
 
     internal ContactSystem(Engine engine) => _engine = engine;
+
+    /// <summary>False: one sweep however many colliders there are (the strips' yardstick in tests).</summary>
+    internal bool SweepsInStrips { get; set; } = true;
 
     /// <summary>Pairs touching after the last contact phase (for tests and diagnostics).</summary>
     public int ContactCount => _current.Count;
@@ -100,20 +120,114 @@ public sealed class ContactSystem
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         var n = Gather();
-        // Sweep along x: only colliders whose left edge lies within this one's width can touch it.
+        var strips = PlanStrips(n);
+        if (strips <= 1) SweepAll(n);
+        else SweepStrips(n, strips);
+        Dispatch();
+    }
+
+    // Sweep along x: only colliders whose left edge lies within this one's width can touch it.
+    private void SweepAll(int n)
+    {
         for (var i = 0; i < n; i++)
         {
-            ref var a = ref _entries[_order[i]];
-            for (var j = i + 1; j < n && _leftEdges[j] <= a.MaxX; j++)
+            ref var sa = ref _spans[i];
+            for (var j = i + 1; j < n && _leftEdges[j] <= sa.MaxX; j++)
             {
-                ref var b = ref _entries[_order[j]];
-                if (b.MinY > a.MaxY || b.MaxY < a.MinY || a.Is3D != b.Is3D || a.Owner == b.Owner) continue;
-                if (!a.Shape.Overlaps(b.Shape)) continue;
-                var (lo, hi) = a.Collider.ContactId < b.Collider.ContactId ? (a.Collider, b.Collider) : (b.Collider, a.Collider);
-                _current[((long)lo.ContactId << 32) | (uint)hi.ContactId] = new Pair(lo, hi);
+                ref var sb = ref _spans[j];
+                if (sb.MinY > sa.MaxY || sb.MaxY < sa.MinY || sa.Is3D != sb.Is3D) continue;
+                if (Touch(sa, sb)) Add(sa, sb);
             }
         }
-        Dispatch();
+    }
+
+    // Colliders in a column (a grid of them) would all meet in one sweep along x, so many colliders are swept in
+    // horizontal strips about two colliders high. A pair is kept only in the strip where its overlap in y begins,
+    // and the pairs are then added in the order one sweep finds them, so handlers are called in the same order.
+    private void SweepStrips(int n, int strips)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var (first, last) = StripsOf(_spans[i]);
+            for (var s = first; s <= last; s++) _strips[s].Add(i);
+        }
+        _found.Clear();
+        for (var s = 0; s < strips; s++)
+        {
+            var strip = _strips[s];
+            for (var x = 0; x < strip.Count; x++)
+            {
+                ref var sa = ref _spans[strip[x]];
+                for (var y = x + 1; y < strip.Count && _leftEdges[strip[y]] <= sa.MaxX; y++)
+                {
+                    ref var sb = ref _spans[strip[y]];
+                    if (sb.MinY > sa.MaxY || sb.MaxY < sa.MinY || sa.Is3D != sb.Is3D) continue;
+                    if (StripOf(Math.Max(sa.MinY, sb.MinY)) != s || !Touch(sa, sb)) continue;
+                    _found.Add(((long)strip[x] << 32) | (uint)strip[y]);
+                }
+            }
+            strip.Clear();
+        }
+        _found.Sort();
+        foreach (var key in _found) Add(_spans[(int)(key >> 32)], _spans[(int)(key & 0xFFFFFFFF)]);
+    }
+
+    private bool Touch(in Span sa, in Span sb)
+    {
+        ref var a = ref _entries[sa.Entry];
+        ref var b = ref _entries[sb.Entry];
+        return a.Owner != b.Owner && a.Shape.Overlaps(b.Shape);
+    }
+
+    private void Add(in Span sa, in Span sb)
+    {
+        var a = _entries[sa.Entry].Collider;
+        var b = _entries[sb.Entry].Collider;
+        var (lo, hi) = a.ContactId < b.ContactId ? (a, b) : (b, a);
+        _current[((long)lo.ContactId << 32) | (uint)hi.ContactId] = new Pair(lo, hi);
+    }
+
+    // Strips for the sweep: none below a few dozen colliders, and none when tall colliders would sit in too many.
+    private int PlanStrips(int n)
+    {
+        if (n < StripsFrom || !SweepsInStrips) return 1;
+        float bottom = float.MaxValue, top = float.MinValue, heights = 0;
+        for (var i = 0; i < n; i++)
+        {
+            ref var span = ref _spans[i];
+            bottom = Math.Min(bottom, span.MinY);
+            top = Math.Max(top, span.MaxY);
+            heights += span.MaxY - span.MinY;
+        }
+        _stripHeight = 2 * heights / n;
+        _stripBottom = bottom;
+        if (!(_stripHeight > 0) || !float.IsFinite(top - bottom)) return 1;
+        var strips = (int)Math.Min(n / 4, Math.Ceiling((top - bottom) / _stripHeight));
+        if (strips <= 1) return 1;
+        _stripCount = strips;
+        long placed = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var (first, last) = StripsOf(_spans[i]);
+            placed += last - first + 1;
+        }
+        if (placed > 4L * n) return 1;
+        if (_strips.Length < strips)
+        {
+            var grown = new List<int>[strips];
+            _strips.CopyTo(grown, 0);
+            for (var s = _strips.Length; s < strips; s++) grown[s] = new List<int>();
+            _strips = grown;
+        }
+        return strips;
+    }
+
+    private (int First, int Last) StripsOf(in Span span) => (StripOf(span.MinY), StripOf(span.MaxY));
+
+    private int StripOf(float y)
+    {
+        var strip = (y - _stripBottom) / _stripHeight;
+        return strip >= _stripCount - 1 ? _stripCount - 1 : strip > 0 ? (int)strip : 0;
     }
 
     /// <summary>Outlines of the participating colliders, with their order by left edge.</summary>
@@ -129,6 +243,7 @@ public sealed class ContactSystem
                 Array.Resize(ref _entries, n * 2);
                 Array.Resize(ref _leftEdges, n * 2);
                 Array.Resize(ref _order, n * 2);
+                Array.Resize(ref _spans, n * 2);
             }
             var shape = c.WorldShape();
             var (minX, minY, maxX, maxY) = shape.Bounds;
@@ -138,6 +253,11 @@ public sealed class ContactSystem
             n++;
         }
         _leftEdges.AsSpan(0, n).Sort(_order.AsSpan(0, n));
+        for (var i = 0; i < n; i++)
+        {
+            ref var e = ref _entries[_order[i]];
+            _spans[i] = new Span { MinY = e.MinY, MaxX = e.MaxX, MaxY = e.MaxY, Entry = _order[i], Is3D = e.Is3D };
+        }
         return n;
     }
 

@@ -135,3 +135,60 @@ public class ContactTests
         Assert.True(back.OverlapPoint(new Vector2(-2, 2)));
     }
 }
+
+/// <summary>Many colliders are swept in strips: the same contacts, reported in the same order, as one sweep finds.</summary>
+public class ContactStripTests
+{
+    // A grid of small boxes, tall and wide ones across it, a pile at one point and a few circles, all moving a little each frame.
+    private static (World World, List<SceneObject> Objects) Layout(int seed, bool strips)
+    {
+        var random = new Random(seed);
+        var world = new World();
+        world.Engine.Contacts.SweepsInStrips = strips;
+        var objects = new List<SceneObject>();
+        void Add(string name, Vector3 at, Vector2 size, bool circle = false)
+        {
+            var probe = world.Probe(name, at);
+            if (circle) probe.SceneObject.AddComponent<CircleCollider2D>().IsTrigger = true;
+            else
+            {
+                var box = probe.SceneObject.AddComponent<BoxCollider2D>();
+                box.Size = size;
+                box.IsTrigger = true;
+            }
+            objects.Add(probe.SceneObject);
+        }
+        for (var i = 0; i < 400; i++)
+            Add($"g{i}", new Vector3(i % 20 * 1.1f + (float)random.NextDouble() * 0.3f, i / 20 * 1.1f + (float)random.NextDouble() * 0.3f, 0), Vector2.One);
+        for (var i = 0; i < 6; i++) Add($"tall{i}", new Vector3(random.Next(20), 10, 0), new Vector2(0.5f, 24));
+        for (var i = 0; i < 4; i++) Add($"wide{i}", new Vector3(10, random.Next(20), 0), new Vector2(24, 0.5f));
+        for (var i = 0; i < 30; i++) Add($"pile{i}", new Vector3(5, 5, 0), new Vector2(0.8f, 0.8f));
+        for (var i = 0; i < 20; i++) Add($"ball{i}", new Vector3(random.Next(22), random.Next(22), 0), Vector2.One, circle: true);
+        return (world, objects);
+    }
+
+    [Theory]
+    [InlineData(1), InlineData(2), InlineData(3)]
+    public void Strips_find_the_pairs_of_one_sweep_in_its_order(int seed)
+    {
+        var (inStrips, movedInStrips) = Layout(seed, strips: true);
+        var (oneSweep, movedInOne) = Layout(seed, strips: false);
+
+        for (var frame = 0; frame < 4; frame++)
+        {
+            var random = new Random(seed * 100 + frame);
+            for (var i = 0; i < movedInStrips.Count; i += 7)
+            {
+                var step = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, 0);
+                movedInStrips[i].Transform.Position += step;
+                movedInOne[i].Transform.Position += step;
+            }
+            inStrips.Engine.Step(1.0 / 60);
+            oneSweep.Engine.Step(1.0 / 60);
+        }
+
+        Assert.True(oneSweep.Engine.Contacts.ContactCount > 500);
+        Assert.Equal(oneSweep.Engine.Contacts.ContactCount, inStrips.Engine.Contacts.ContactCount);
+        Assert.Equal(oneSweep.Journal, inStrips.Journal);
+    }
+}
