@@ -8,9 +8,11 @@ using Raylib_cs;
 //   Quillhaven.Bench.Render startup CONTENT_FOLDER CACHE_FOLDER   start of the process to the first frame shown
 //   Quillhaven.Bench.Render scenes CONTENT_FOLDER CACHE_FOLDER    every scene of the build list against a bare loop; scene changes
 //   Quillhaven.Bench.Render plain                                 start of the process to the first frame of a bare raylib window
+//   Quillhaven.Bench.Render game-start CONTENT_FOLDER             the game's warm start against a bare window, in turns
 // Run startup twice with the same cache folder: the first run is cold (empty cache), the second warm.
 var clock = Stopwatch.StartNew();
 if (args is ["plain"]) return PlainStart.Run();
+if (args is ["game-start", var gameContent]) return GameStart.Run(gameContent);
 if (args is not [("frames" or "startup" or "scenes") and var mode, var content, var cache])
 {
     Console.Error.WriteLine("usage: Quillhaven.Bench.Render frames|startup|scenes CONTENT_FOLDER CACHE_FOLDER, or plain");

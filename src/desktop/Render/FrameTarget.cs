@@ -48,7 +48,8 @@ public sealed class FrameTarget
     /// <summary>Limits drawing to a rectangle in target pixels until <see cref="Unclip"/>.</summary>
     public void Clip(Rectangle rect)
     {
-        if (_clip is { } current && current.Equals(rect)) return;
+        // Field by field: the library's rectangle has no typed Equals, and the object one boxes on every call.
+        if (_clip is { } c && c.X == rect.X && c.Y == rect.Y && c.Width == rect.Width && c.Height == rect.Height) return;
         if (_clip is not null) Raylib.EndScissorMode();
         _clip = rect;
         Scissor(rect);

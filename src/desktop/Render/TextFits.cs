@@ -20,13 +20,25 @@ public sealed class TextFits
     /// <summary>Texts whose fit is kept.</summary>
     public int Count => _fits.Count;
 
-    /// <summary>The fit of <paramref name="text"/> in a box of that size, from the last frame when nothing changed.</summary>
-    public TextFit Fit(UiText text, float width, float height, float size)
+    /// <summary>
+    /// The fit of <paramref name="text"/> in a box of that size, from the last frame when nothing changed; its
+    /// sizes and widths are to be multiplied by <paramref name="scale"/>, which is not 1 when the box and the size
+    /// have grown or shrunk together since (a pulsing button lays out as before, only larger or smaller).
+    /// </summary>
+    public TextFit Fit(UiText text, float width, float height, float size, out float scale)
     {
+        scale = 1;
         var content = text.Content;
-        if (_fits.TryGetValue(text, out var fit) && string.Equals(fit.Content, content, StringComparison.Ordinal) && fit.Width == width
-            && fit.Height == height && fit.AskedSize == size && fit.Wrap == text.Wrap)
-            return fit;
+        if (_fits.TryGetValue(text, out var fit) && string.Equals(fit.Content, content, StringComparison.Ordinal) && fit.Wrap == text.Wrap)
+        {
+            if (fit.Width == width && fit.Height == height && fit.AskedSize == size) return fit;
+            var k = size / fit.AskedSize;
+            if (Near(width, fit.Width * k) && Near(height, fit.Height * k))
+            {
+                scale = k;
+                return fit;
+            }
+        }
         var (fitted, lines) = TextLayout.Fit(content, width, height, size, text.Wrap, _measure);
         var widths = new float[lines.Count];
         for (var i = 0; i < lines.Count; i++) widths[i] = _measure(lines[i], fitted);
@@ -34,6 +46,8 @@ public sealed class TextFits
         _fits[text] = fit;
         return fit;
     }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= 1e-3f * MathF.Max(1, MathF.Abs(b));
 
     /// <summary>Forgets the texts of a scene that has gone.</summary>
     public void Clear() => _fits.Clear();

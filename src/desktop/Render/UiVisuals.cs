@@ -104,11 +104,12 @@ internal sealed class TextVisual : Visual<UiText>
         var size = text.FontSize * MathF.Abs(pass.PixelScale.Y);
         if (colour.A <= 0 || string.IsNullOrEmpty(text.Content) || !(size >= 1)) return;
         var rect = pass.Rect;
-        var fit = pass.Texts.Fit(text, rect.Width, rect.Height, size);
+        var fit = pass.Texts.Fit(text, rect.Width, rect.Height, size, out var scale);
         var ray = Gpu.ToRay(colour);
         var lines = fit.Lines;
+        var drawn = fit.Size * scale;
         for (var i = 0; i < lines.Count; i++)
-            pass.Font.Draw(lines[i], TextLayout.LineOrigin(rect, text.Alignment, i, lines.Count, fit.Widths[i], fit.Size), fit.Size, ray);
+            pass.Font.Draw(lines[i], TextLayout.LineOrigin(rect, text.Alignment, i, lines.Count, fit.Widths[i] * scale, drawn), drawn, ray);
     }
 }
 

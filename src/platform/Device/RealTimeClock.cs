@@ -27,7 +27,12 @@ public sealed class RealTimeClock : IEngineSystem
         // Most frames have nothing due: look first, without allocating.
         var any = false;
         foreach (var t in _timers) if (t.DueAt <= now + epsilon) { any = true; break; }
-        if (!any) return;
+        if (any) RunDue(now, epsilon);
+    }
+
+    // Apart from the look above: the lambdas' capture of the time would otherwise be allocated on every frame.
+    private void RunDue(double now, double epsilon)
+    {
         // A snapshot: calls added by a running call wait for the next frame.
         var due = _timers.Where(t => t.DueAt <= now + epsilon).OrderBy(t => t.DueAt).ThenBy(t => t.Order).ToArray();
         _timers.RemoveAll(t => t.DueAt <= now + epsilon);

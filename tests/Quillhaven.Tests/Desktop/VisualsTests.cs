@@ -54,17 +54,22 @@ public sealed class VisualsTests
         text.Content = "one two three";
         text.Wrap = true;
 
-        var first = fits.Fit(text, 100, 100, 20);
+        var first = fits.Fit(text, 100, 100, 20, out _);
         var calls = measured;
-        Assert.Same(first, fits.Fit(text, 100, 100, 20));
+        Assert.Same(first, fits.Fit(text, 100, 100, 20, out _));
         text.Content = "one two" + " three"; // equal text, another string
-        Assert.Same(first, fits.Fit(text, 100, 100, 20));
+        Assert.Same(first, fits.Fit(text, 100, 100, 20, out _));
+        // A box and a size that pulse together keep their lines, drawn larger.
+        Assert.Same(first, fits.Fit(text, 104, 104, 20.8f, out var scale));
+        Assert.Equal(1.04f, scale, 1e-5f);
         Assert.Equal(calls, measured);
 
         text.Content = "four";
-        Assert.Equal(["four"], fits.Fit(text, 100, 100, 20).Lines);
-        Assert.Equal(40, fits.Fit(text, 100, 100, 20).Widths[0]);
+        Assert.Equal(["four"], fits.Fit(text, 100, 100, 20, out _).Lines);
+        Assert.Equal(40, fits.Fit(text, 100, 100, 20, out _).Widths[0]);
         text.Content = "one two three";
-        Assert.Equal(["one", "two", "three"], fits.Fit(text, 60, 100, 20).Lines);
+        Assert.Equal(["one", "two", "three"], fits.Fit(text, 60, 100, 20, out scale).Lines);
+        // Only the box narrower: laid out again.
+        Assert.Equal(1, scale);
     }
 }
