@@ -74,7 +74,7 @@ public static class GameSession
             if (preparing.GetAwaiter().GetResult() is not { } ready)
             {
                 opened.Window?.Dispose();
-                font.GetAwaiter().GetResult()?.Dispose();
+                WindowStart.Finished(font)?.Dispose();
                 return 2;
             }
             session = ready;

@@ -102,8 +102,16 @@ public sealed class WindowStart
     {
         Window?.Dispose();
         Textures.Dispose();
-        Font.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
-        Audio.Result.Dispose();
+        // Whatever a worker made is freed; a worker that failed made nothing to free.
+        if (Finished(Font) is { } atlas) atlas.Dispose();
+        Finished(Audio)?.Dispose();
+    }
+
+    /// <summary>What <paramref name="work"/> made once it is done, or null when it failed.</summary>
+    internal static T? Finished<T>(Task<T> work) where T : class?
+    {
+        try { return work.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return null; }
     }
 }
 
