@@ -48,7 +48,6 @@ public static class WindowLoop
             start.Prewarm(engine);
             start.Open();
         }
-        start.StartScene(engine);
         if (start.Window is not { } window)
         {
             start.Abandon();
@@ -121,7 +120,11 @@ public static class WindowLoop
                 if (driver.Failure is not null) { failure = driver.Failure; break; }
             }
             failure ??= driver.Failure;
-            if (options.Screenshot is { } path) ScreenCapture.Request(path);
+            if (options.Screenshot is { } path)
+            {
+                times?.Mark(FrameWork.Screenshot);
+                ScreenCapture.Request(path);
+            }
             // Pictures still asked for (the end-of-run one among them) come from one last frame of the final state.
             if (ScreenCapture.HasPending) frame.DrawStill();
             if (ScreenCapture.HasPending) Log.Warning("A screenshot was not written: the window was minimised at the end of the run");
