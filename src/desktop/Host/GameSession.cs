@@ -66,8 +66,7 @@ public static class GameSession
                 var ready = Prepare(options, data);
                 if (ready is null) return null;
                 ready.Start = WindowStart.Begin(ready.Content.Root.Directory, data, font);
-                ready.Start.Build(ready.Engine.Scenes.Source!, ready.First);
-                ready.Start.StartScene(ready.Engine);
+                ready.Start.StartScene(ready.Engine, ready.First);
                 return ready;
             });
             var opened = WindowStart.OpenWindow();

@@ -21,7 +21,7 @@ public sealed class WindowStart
         Icon = Task.Run(() => WindowIcon.Picture(contentRoot));
     }
 
-    /// <summary>The scene's textures, already reading the first scene's pictures once <see cref="Build"/> has run.</summary>
+    /// <summary>The scene's textures, already reading the first scene's pictures once <see cref="StartScene"/> or <see cref="Prewarm"/> has run.</summary>
     public TextureCache Textures { get; }
 
     /// <summary>The font's atlas, made off the main thread (null: the built-in font).</summary>
@@ -32,12 +32,6 @@ public sealed class WindowStart
 
     /// <summary>The window's icon picture, drawn off the main thread (null: none).</summary>
     public Task<RasterImage?> Icon { get; }
-
-    /// <summary>The scene the run starts with, when <see cref="Build"/> made it ready.</summary>
-    public string? FirstScene { get; private set; }
-
-    // The first scene's objects, built on a worker (a failed build is reported when the scene starts).
-    private Task<IReadOnlyList<SceneObject>>? FirstBuild { get; set; }
 
     /// <summary>The open window, once <see cref="Open"/> has run (null with <see cref="Problem"/> when none could be opened).</summary>
     public DesktopWindow? Window { get; private set; }
@@ -51,32 +45,17 @@ public sealed class WindowStart
     /// <summary>Starts the work that needs no scene: font, sound card, icon (<paramref name="font"/> when begun earlier still).</summary>
     public static WindowStart Begin(string contentRoot, string dataPath, Task<FontAtlas?>? font = null) => new(contentRoot, dataPath, font);
 
-    /// <summary>Starts building <paramref name="scene"/> from <paramref name="source"/> on a worker, reading its art as soon as its objects exist.</summary>
-    public void Build(ISceneSource source, string scene)
-    {
-        FirstScene = scene;
-        FirstBuild = Task.Run(() =>
-        {
-            var roots = source.Build(scene);
-            Textures.BeginPrewarm(SceneRenderer.SpritesUnder(roots).Values);
-            return roots;
-        });
-    }
-
     /// <summary>
-    /// Starts the scene <see cref="Build"/> began in <paramref name="engine"/> once it is built (once; nothing without
-    /// a build). Any thread may do it while no other touches the engine: the session's worker does it while the window opens.
+    /// Builds and starts <paramref name="scene"/> in <paramref name="engine"/> and starts reading its art; a failed
+    /// build is logged by the scene loader. The session's worker does it while the window opens.
     /// </summary>
-    public void StartScene(Engine engine)
+    public void StartScene(Engine engine, string scene)
     {
-        if (FirstBuild is not { } building) return;
-        FirstBuild = null;
-        // The worker is done with the art cache once the build has returned; the start reports a failed build.
-        try { building.Wait(); } catch (AggregateException) { }
-        engine.Scenes.Start(FirstScene!, building);
+        engine.Scenes.Start(scene);
+        Prewarm(engine);
     }
 
-    /// <summary>Starts reading the art of the scene already in <paramref name="engine"/> (a scene built in code).</summary>
+    /// <summary>Starts reading the art of the scene in <paramref name="engine"/>.</summary>
     public void Prewarm(Engine engine) => Textures.BeginPrewarm(SceneRenderer.SpritesIn(engine).Values);
 
     /// <summary>Opens the window; call on the main thread, which then owns the window's GL context.</summary>

@@ -167,25 +167,17 @@ public sealed class SceneObject
     /// <summary>Every object of this tree, this one first, depth first.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in Transform.Children.ToArray())
-            foreach (var o in child.SceneObject.SelfAndDescendants())
-                yield return o;
+        var tree = new List<SceneObject>();
+        CollectSelfAndDescendants(tree);
+        return tree;
     }
 
     /// <summary>Adds every object of this tree to <paramref name="into"/>, this one first, depth first (no allocation of its own).</summary>
     internal void CollectSelfAndDescendants(List<SceneObject> into)
     {
-        var start = into.Count;
         into.Add(this);
-        // Depth first without recursion: each object's children go in right after it, in order.
-        for (var i = start; i < into.Count; i++)
-        {
-            var children = into[i].Transform.Children;
-            if (children.Count == 0) continue;
-            var at = i + 1;
-            for (var k = 0; k < children.Count; k++) into.Insert(at + k, children[k].SceneObject);
-        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.CollectSelfAndDescendants(into);
     }
 
     /// <summary>Slash-separated names from the root, for messages.</summary>

@@ -217,12 +217,15 @@ public sealed class SceneLoader
         SceneActivated?.Invoke(op.SceneName);
     }
 
-    /// <summary>Starts the first scene directly (no previous scene to replace).</summary>
+    /// <summary>
+    /// Starts the first scene directly (no previous scene to replace). Any thread may do it while no other touches
+    /// the engine: a window run does it on a worker while the window opens.
+    /// </summary>
     public void Start(string name) => Start(name, null);
 
     /// <summary>
-    /// Starts the first scene from roots already being built elsewhere (on a worker, while the window opens);
-    /// a build that failed fails the start as a build here would.
+    /// Starts the first scene from roots already being built elsewhere; a build that failed fails the start as a
+    /// build here would.
     /// </summary>
     public void Start(string name, Task<IReadOnlyList<SceneObject>>? built)
     {
