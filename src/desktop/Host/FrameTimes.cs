@@ -15,6 +15,10 @@ public enum FrameWork
     SceneChange = 2,
     /// <summary>A picture was taken.</summary>
     Screenshot = 4,
+    /// <summary>The frame waited for a scene being built on a worker.</summary>
+    WaitedForBuild = 8,
+    /// <summary>The frame waited for pictures to be rasterised.</summary>
+    WaitedForArt = 16,
 }
 
 /// <summary>One of the slowest frames of a run.</summary>
@@ -31,8 +35,10 @@ public sealed class FrameTimes
     public const double FeltMilliseconds = 33;
 
     private const double Step = 0.1;
+    private const FrameWork Waits = FrameWork.WaitedForBuild | FrameWork.WaitedForArt;
     private readonly int[] _buckets = new int[20_000];
     private readonly SlowFrame[] _slowest = new SlowFrame[5];
+    private readonly List<SlowFrame> _waited = new();
     private int _slowCount;
     private int _gaps;
     private FrameWork _pending = FrameWork.FirstFrame;
@@ -60,6 +66,15 @@ public sealed class FrameTimes
     /// <summary>Steady frames in which the main thread allocated memory.</summary>
     public int SteadyFramesAllocating { get; private set; }
 
+    /// <summary>Frames that waited for something (the first <see cref="WaitedKept"/> of them), in order.</summary>
+    public IReadOnlyList<SlowFrame> Waited => _waited;
+
+    /// <summary>Waited frames listed at most; more are only counted.</summary>
+    public const int WaitedKept = 50;
+
+    /// <summary>Frames that waited for something.</summary>
+    public int WaitedCount { get; private set; }
+
     /// <summary>The slowest frames, slowest first (at most five).</summary>
     public IReadOnlyList<SlowFrame> Longest => _slowest.AsSpan(0, _slowCount).ToArray();
 
@@ -67,7 +82,11 @@ public sealed class FrameTimes
     public void Mark(FrameWork work) => _pending |= work;
 
     /// <summary>Follows the engine's scene changes, marking the frames that make them.</summary>
-    public void Follow(Engine engine) => engine.Scenes.SceneActivated += _ => Mark(FrameWork.SceneChange);
+    public void Follow(Engine engine)
+    {
+        engine.Scenes.SceneActivated += _ => Mark(FrameWork.SceneChange);
+        engine.Scenes.Waited += _ => Mark(FrameWork.WaitedForBuild);
+    }
 
     /// <summary>Starts timing a frame now, or at the <see cref="Stopwatch"/> timestamp <paramref name="from"/> (the first frame from the window being there).</summary>
     public void Restart(long? from = null)
@@ -102,7 +121,13 @@ public sealed class FrameTimes
             if (allocatedBytes > 0) SteadyFramesAllocating++;
         }
         Count++;
-        Keep(new SlowFrame(frame, milliseconds, scene, work));
+        var slow = new SlowFrame(frame, milliseconds, scene, work);
+        Keep(slow);
+        if ((work & Waits) != 0)
+        {
+            WaitedCount++;
+            if (_waited.Count < WaitedKept) _waited.Add(slow);
+        }
         // The first picture follows no other, so it is no gap between frames: it is the start-up's, reported apart.
         if (Count == 1)
         {
@@ -129,7 +154,10 @@ public sealed class FrameTimes
         return Max;
     }
 
-    /// <summary>The report's entries: frame_ms, frames_over_33ms, start_to_first_frame_ms, first_frame_ms, steady_frames (and how many allocated), longest_frames.</summary>
+    /// <summary>
+    /// The report's entries: frame_ms, frames_over_33ms, start_to_first_frame_ms, first_frame_ms, steady_frames (and
+    /// how many allocated), frames_drawn, longest_frames, and the frames that waited for something.
+    /// </summary>
     public void AddTo(IDictionary<string, object?> report)
     {
         report["frame_ms"] = new SortedDictionary<string, double>(StringComparer.Ordinal)
@@ -143,14 +171,19 @@ public sealed class FrameTimes
         report["first_frame_ms"] = Math.Round(FirstFrame, 1);
         report["steady_frames"] = SteadyFrames;
         report["steady_frames_allocating"] = SteadyFramesAllocating;
-        report["longest_frames"] = Longest.Select(f => new Dictionary<string, object>
-        {
-            ["frame"] = f.Frame,
-            ["ms"] = Math.Round(f.Milliseconds, 2),
-            ["scene"] = f.Scene,
-            ["did"] = Describe(f.Work),
-        }).ToList();
+        report["frames_drawn"] = Count;
+        report["longest_frames"] = Longest.Select(Entry).ToList();
+        report["frames_waited"] = WaitedCount;
+        report["waited_frames"] = _waited.Select(Entry).ToList();
     }
+
+    private static Dictionary<string, object> Entry(SlowFrame f) => new()
+    {
+        ["frame"] = f.Frame,
+        ["ms"] = Math.Round(f.Milliseconds, 2),
+        ["scene"] = f.Scene,
+        ["did"] = Describe(f.Work),
+    };
 
     /// <summary>The work of a frame in the report's words.</summary>
     public static List<string> Describe(FrameWork work)
@@ -159,6 +192,8 @@ public sealed class FrameTimes
         if ((work & FrameWork.FirstFrame) != 0) words.Add("first frame");
         if ((work & FrameWork.SceneChange) != 0) words.Add("scene change");
         if ((work & FrameWork.Screenshot) != 0) words.Add("screenshot");
+        if ((work & FrameWork.WaitedForBuild) != 0) words.Add("waited for scene build");
+        if ((work & FrameWork.WaitedForArt) != 0) words.Add("waited for art");
         return words;
     }
 

@@ -13,6 +13,13 @@ public static class RunReport
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
+    /// <summary>The process's peak resident memory so far, in megabytes (one decimal).</summary>
+    public static double PeakMemoryMegabytes()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
+    }
+
     /// <summary>Writes the report; returns null, or one sentence saying why it could not be written.</summary>
     public static string? Write(string path, Engine engine, string? failure, IReadOnlyList<string> linksBlocked, FrameTimes? times = null)
     {
@@ -33,6 +40,7 @@ public static class RunReport
             ["key_presses"] = engine.Input.KeyPresses,
         };
         (times ?? new FrameTimes()).AddTo(report);
+        report["peak_memory_mb"] = PeakMemoryMegabytes();
         try
         {
             var full = System.IO.Path.GetFullPath(path);

@@ -11,7 +11,9 @@ namespace Quillhaven.Desktop;
 /// <summary>
 /// Runs the engine in a real window at the display's pace: input in, engine steps of exactly 1/60 s from an
 /// accumulator of real time (so a walkthrough plays the same frames as headless), the last step of each
-/// presented frame drawing it, the voices out to the sound card.
+/// frame drawing it if anything visible changed since the frame last shown, the voices out to the sound card.
+/// A still screen is not drawn again: the loop only reads input and sleeps until the next step is due.
+/// Scene changes are taken once built and their art is on the GPU, so no frame waits for either.
 /// </summary>
 public static class WindowLoop
 {
@@ -70,10 +72,18 @@ public static class WindowLoop
         var owed = StepSeconds;
         var drawThisStep = false;
         string? failure = null;
-        // Only the last step of a presented frame draws, or one that owes a picture to a screenshot.
-        Action draw = () => { if (drawThisStep || ScreenCapture.HasPending) frame.Draw(); };
+        // Only the last step of a turn draws, and only what changed, or one that owes a picture to a screenshot.
+        Action draw = () =>
+        {
+            if (ScreenCapture.HasPending || (drawThisStep && frame.HasChanged())) frame.Draw();
+        };
         engine.Render = draw;
         renderer.Attach(engine);
+        // The window never stalls on a scene change: it is taken once built and its pictures are up.
+        var scenes = engine.Scenes;
+        scenes.WaitForBuilds = false;
+        scenes.ActivationReady = _ => !renderer.Textures.IsWarming;
+        if (times is not null) renderer.Textures.Waited = () => times.Mark(FrameWork.WaitedForArt);
         RunDrivers.Screenshot = ScreenCapture.Request;
         var app = engine.App as AppServices;
         if (app is not null) app.ScreenCapture = () => { times?.Mark(FrameWork.Screenshot); return frame.Capture(); };
@@ -104,8 +114,15 @@ public static class WindowLoop
                     if (driver.Failure is not null) break;
                 }
                 drawThisStep = false;
-                // No step was due (or the run ended between steps): the frame is shown all the same, which also reads the next input.
-                if (frame.Count == drawn) frame.DrawStill();
+                // Nothing new to show (or no step was due): the input is read, and the loop sleeps until the
+                // next step; the frame that then shows a change is timed from that wake-up, not from the last one shown.
+                if (frame.Count == drawn)
+                {
+                    Raylib_cs.Raylib.PollInputEvents();
+                    var wait = StepSeconds - Slack - owed - (clock.Elapsed.TotalSeconds - last);
+                    if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                    times?.Restart();
+                }
                 if (icon is { IsCompleted: true })
                 {
                     if (icon.Result is { } picture) WindowIcon.Apply(picture);
@@ -132,6 +149,9 @@ public static class WindowLoop
         finally
         {
             if (engine.Render == draw) engine.Render = null;
+            scenes.WaitForBuilds = true;
+            scenes.ActivationReady = null;
+            renderer.Textures.Waited = null;
             RunDrivers.Screenshot = null;
             if (app is not null) app.ScreenCapture = null;
             renderer.Detach();
@@ -141,6 +161,7 @@ public static class WindowLoop
         }
         return failure;
     }
+
 
     private static bool Done(Engine engine, RunOptions options, IRunDriver driver) =>
         (options.Frames is int f && engine.Time.FrameCount >= f)

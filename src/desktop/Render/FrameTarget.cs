@@ -34,6 +34,7 @@ public sealed class FrameTarget
     /// <summary>Starts drawing here.</summary>
     public void Begin()
     {
+        if (!Gpu.Drawing) return;
         if (_texture is { } t) Raylib.BeginTextureMode(t);
     }
 
@@ -41,6 +42,7 @@ public sealed class FrameTarget
     public void End()
     {
         Unclip();
+        if (!Gpu.Drawing) return;
         if (_texture is not null) Raylib.EndTextureMode();
         else Rlgl.DrawRenderBatchActive();
     }
@@ -48,9 +50,10 @@ public sealed class FrameTarget
     /// <summary>Limits drawing to a rectangle in target pixels until <see cref="Unclip"/>.</summary>
     public void Clip(Rectangle rect)
     {
+        Gpu.Note(rect);
         // Field by field: the library's rectangle has no typed Equals, and the object one boxes on every call.
         if (_clip is { } c && c.X == rect.X && c.Y == rect.Y && c.Width == rect.Width && c.Height == rect.Height) return;
-        if (_clip is not null) Raylib.EndScissorMode();
+        if (_clip is not null) EndScissor();
         _clip = rect;
         Scissor(rect);
     }
@@ -59,13 +62,15 @@ public sealed class FrameTarget
     public void Unclip()
     {
         if (_clip is null) return;
-        Raylib.EndScissorMode();
+        Gpu.Note(0u);
+        EndScissor();
         _clip = null;
     }
 
     /// <summary>Steps aside for an off-screen pass (a clip would cut it, and a clear ignores no clip).</summary>
     public void Suspend()
     {
+        if (!Gpu.Drawing) return;
         if (_clip is not null) Raylib.EndScissorMode();
         if (_texture is not null) Raylib.EndTextureMode();
     }
@@ -73,10 +78,47 @@ public sealed class FrameTarget
     /// <summary>Draws here again after <see cref="Suspend"/>, with the clip it had.</summary>
     public void Resume()
     {
+        if (!Gpu.Drawing) return;
         if (_texture is { } t) Raylib.BeginTextureMode(t);
         if (_clip is { } rect) Scissor(rect);
     }
 
-    private static void Scissor(Rectangle r) =>
+    /// <summary>
+    /// Limits the next drawing to <paramref name="area"/> within the clip, until <see cref="EndNarrow"/> (a masked
+    /// layer laid over its own area, not the whole frame).
+    /// </summary>
+    public void Narrow(Rectangle area)
+    {
+        if (!Gpu.Drawing) return;
+        if (_clip is { } c)
+        {
+            var x0 = MathF.Max(area.X, c.X);
+            var y0 = MathF.Max(area.Y, c.Y);
+            var x1 = MathF.Min(area.X + area.Width, c.X + c.Width);
+            var y1 = MathF.Min(area.Y + area.Height, c.Y + c.Height);
+            area = new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        Scissor(area);
+    }
+
+    /// <summary>The clip as it was before <see cref="Narrow"/>.</summary>
+    public void EndNarrow()
+    {
+        if (!Gpu.Drawing) return;
+        Raylib.EndScissorMode();
+        if (_clip is { } rect) Scissor(rect);
+    }
+
+    private static void EndScissor()
+    {
+        if (Gpu.Drawing) Raylib.EndScissorMode();
+    }
+
+    private static void Scissor(Rectangle r)
+    {
+        if (Gpu.Drawing) ScissorNow(r);
+    }
+
+    private static void ScissorNow(Rectangle r) =>
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
 }

@@ -7,6 +7,8 @@ namespace Quillhaven.Desktop.Render;
 /// Clips sprites by sprite masks without a stencil buffer or a shader (both uncertain on software GL): the
 /// sprites are drawn into an off-screen layer, the masks then erase (visible outside) or keep (visible
 /// inside) parts of that layer by blending, and the layer is laid over the frame. Soft mask edges stay soft.
+/// Every pass is held to the area the masked shapes cover, so a small masked cake costs its own pixels, not
+/// the frame's.
 /// </summary>
 public sealed class MaskCompositor : IDisposable
 {
@@ -14,47 +16,62 @@ public sealed class MaskCompositor : IDisposable
     private RenderTexture2D _coverage;
     private bool _hasLayer, _hasCoverage;
 
-    /// <summary>Starts a layer the size of the frame; the shapes drawn until <see cref="Erase"/> or <see cref="Keep"/> go into it.</summary>
-    public void Begin(FrameTarget target)
+    /// <summary>
+    /// Starts a layer over <paramref name="area"/> of the frame (target pixels); the shapes drawn until
+    /// <see cref="Erase"/> or <see cref="Keep"/> go into it.
+    /// </summary>
+    public void Begin(FrameTarget target, Rectangle area)
     {
         target.Suspend();
         Ensure(ref _layer, ref _hasLayer, target.Width, target.Height);
-        Raylib.BeginTextureMode(_layer);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Open(_layer, area, clear: true);
         Gpu.BeginPremultiplyingInto();
     }
 
     /// <summary>Removes from the layer whatever the masks drawn by <paramref name="drawMasks"/> cover, then lays it over the frame.</summary>
-    public void Erase(FrameTarget target, Action drawMasks)
+    public void Erase(FrameTarget target, Rectangle area, Action drawMasks)
     {
         Gpu.EndBlend();
         Gpu.BeginErasing();
         drawMasks();
         Gpu.EndBlend();
-        Raylib.EndTextureMode();
-        Compose(target, _layer);
+        Close();
+        Compose(target, _layer, area);
     }
 
     /// <summary>Keeps of the layer only what the masks drawn by <paramref name="drawMasks"/> cover, then lays it over the frame.</summary>
-    public void Keep(FrameTarget target, Action drawMasks)
+    public void Keep(FrameTarget target, Rectangle area, Action drawMasks)
     {
         Gpu.EndBlend();
-        Raylib.EndTextureMode();
+        Close();
         // The masks' union first, on a layer of its own, so that overlapping masks keep no less than one would.
         Ensure(ref _coverage, ref _hasCoverage, target.Width, target.Height);
-        Raylib.BeginTextureMode(_coverage);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Open(_coverage, area, clear: true);
         Gpu.BeginPremultiplyingInto();
         drawMasks();
         Gpu.EndBlend();
-        Raylib.EndTextureMode();
+        Close();
 
-        Raylib.BeginTextureMode(_layer);
+        Open(_layer, area, clear: false);
         Gpu.BeginKeepingCovered();
         DrawLayer(_coverage);
         Gpu.EndBlend();
+        Close();
+        Compose(target, _layer, area);
+    }
+
+    // A layer drawn into only inside the area: clearing and blending touch no pixel outside it.
+    private static void Open(RenderTexture2D layer, Rectangle area, bool clear)
+    {
+        Raylib.BeginTextureMode(layer);
+        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
+    }
+
+    private static void Close()
+    {
+        Raylib.EndScissorMode();
         Raylib.EndTextureMode();
-        Compose(target, _layer);
     }
 
     public void Dispose()
@@ -64,12 +81,14 @@ public sealed class MaskCompositor : IDisposable
         _hasLayer = _hasCoverage = false;
     }
 
-    private static void Compose(FrameTarget target, RenderTexture2D layer)
+    private static void Compose(FrameTarget target, RenderTexture2D layer, Rectangle area)
     {
         target.Resume();
+        target.Narrow(area);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawLayer(layer);
         Raylib.EndBlendMode();
+        target.EndNarrow();
     }
 
     // Render textures are stored bottom row first: drawn with a negative source height they come out upright.

@@ -91,8 +91,18 @@ public sealed class SceneRenderer : IDisposable
         target.Begin();
         var camera = engine.MainCamera;
         var background = camera?.BackgroundColor ?? NoCamera;
-        Raylib.ClearBackground(Gpu.ToRay(background with { A = 1 }));
-        if (layout.IsLetterboxed) DrawBars(layout, background);
+        var sky = Gpu.ToRay(background with { A = 1 });
+        if (Gpu.Drawing)
+        {
+            Raylib.ClearBackground(sky);
+            if (layout.IsLetterboxed) DrawBars(layout, background);
+        }
+        else
+        {
+            Gpu.Note(sky);
+            Gpu.Note(new Rectangle(layout.X, layout.Y, layout.Width, layout.Height));
+            Gpu.Note(new Rectangle(0, 0, layout.WindowWidth, layout.WindowHeight));
+        }
         if (camera is not null)
         {
             var view = WorldView.Of(camera, layout);
@@ -149,16 +159,23 @@ public sealed class SceneRenderer : IDisposable
     {
         // Texts of the scene gone are not drawn again; their fitted lines go with them.
         _ui.Texts.Clear();
-        if (_engine is { } engine) Prewarm(engine);
+        if (_engine is not { } engine) return;
+        // The pictures of the scene gone go with it (a scene coming back reads them from the disk cache).
+        ReleaseUnheld(engine, quietly: true);
+        Prewarm(engine);
     }
 
     private void OnAssetsReleased()
     {
-        if (_engine is not { } engine) return;
-        // What the next scene, built and waiting, holds stays on the GPU with what this one holds.
+        if (_engine is { } engine) ReleaseUnheld(engine, quietly: false);
+    }
+
+    // Frees every texture that neither this scene nor the next one, built and waiting, holds.
+    private void ReleaseUnheld(Engine engine, bool quietly)
+    {
         var held = SpritesUnder(engine.Scenes.PreparedRoots, SpritesIn(engine));
         var freed = Textures.ReleaseExcept(held.Keys.ToHashSet());
-        if (freed > 0) Log.Info($"Freed {freed} textures no longer used");
+        if (freed > 0 && !quietly) Log.Info($"Freed {freed} textures no longer used");
     }
 
     // The bars (and the banner's empty strip) take a darker shade of the scene's sky, with a soft shadow where

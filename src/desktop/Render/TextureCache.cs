@@ -41,6 +41,9 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Called when the frame had to wait for a picture to be rasterised (one not made ready ahead).</summary>
+    public Action? Waited { get; set; }
+
     /// <summary>Textures on the GPU now.</summary>
     public int Count => _textures.Count;
 
@@ -60,13 +63,14 @@ public sealed class TextureCache : IDisposable
     {
         var key = KeyOf(sprite);
         if (_textures.TryGetValue(key, out var texture)) return texture;
+        Waited?.Invoke();
         return Add(key, Rasterize(sprite.Path, key.Box));
     }
 
     /// <summary>Rasterises the sprites not yet on the GPU side by side on worker threads, then uploads them all now.</summary>
     public void Prewarm(IEnumerable<Sprite> sprites)
     {
-        BeginPrewarm(sprites);
+        if (BeginPrewarm(sprites) > 0) Waited?.Invoke();
         Task.WaitAll(_work.ToArray());
         _work.Clear();
         UploadReady(TimeSpan.MaxValue);
@@ -74,9 +78,10 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Starts rasterising (or reading from the disk cache) the sprites not yet on the GPU on worker threads,
-    /// without waiting: <see cref="UploadReady"/> puts them on the GPU a few at a time, frame by frame.
+    /// without waiting: <see cref="UploadReady"/> puts them on the GPU a few at a time, frame by frame. Returns how
+    /// many were begun.
     /// </summary>
-    public void BeginPrewarm(IEnumerable<Sprite> sprites)
+    public int BeginPrewarm(IEnumerable<Sprite> sprites)
     {
         var missing = new List<TextureKey>();
         foreach (var sprite in sprites)
@@ -84,9 +89,10 @@ public sealed class TextureCache : IDisposable
             var key = KeyOf(sprite);
             if (!_textures.ContainsKey(key) && _inFlight.Add(key)) missing.Add(key);
         }
-        if (missing.Count == 0) return;
+        if (missing.Count == 0) return 0;
         _work.RemoveAll(t => t.IsCompleted);
         _work.Add(Task.Run(() => Parallel.ForEach(missing, key => _ready.Enqueue((key, Rasterize(key.Path, key.Box))))));
+        return missing.Count;
     }
 
     /// <summary>True while pictures begun by <see cref="BeginPrewarm"/> are not all on the GPU.</summary>

@@ -109,7 +109,16 @@ internal sealed class TextVisual : Visual<UiText>
         var lines = fit.Lines;
         var drawn = fit.Size * scale;
         for (var i = 0; i < lines.Count; i++)
-            pass.Font.Draw(lines[i], TextLayout.LineOrigin(rect, text.Alignment, i, lines.Count, fit.Widths[i] * scale, drawn), drawn, ray);
+        {
+            var origin = TextLayout.LineOrigin(rect, text.Alignment, i, lines.Count, fit.Widths[i] * scale, drawn);
+            if (Gpu.Drawing) pass.Font.Draw(lines[i], origin, drawn, ray);
+            else
+            {
+                Gpu.Note(lines[i]);
+                Gpu.Note(new Rectangle(origin.X, origin.Y, drawn, drawn));
+                Gpu.Note(ray);
+            }
+        }
     }
 }
 
@@ -131,6 +140,13 @@ internal sealed class SliderVisual : Visual<Slider>
         var knobX = left + (right - left) * Math.Clamp(slider.NormalizedValue, 0f, 1f);
         var track = new Rectangle(left - trackHeight / 2, y - trackHeight / 2, right - left + trackHeight, trackHeight);
         var outline = MathF.Max(2, trackHeight / 6);
+        if (!Gpu.Drawing)
+        {
+            Gpu.Note(track);
+            Gpu.Note(knobX);
+            Gpu.Note((uint)look);
+            return;
+        }
         Raylib.DrawRectangleRounded(track, 1f, 12, Gpu.ToRay(UiLooks.Apply(UiLooks.Track, look)));
         var filled = track with { Width = knobX - track.X };
         if (filled.Width > 0) Raylib.DrawRectangleRounded(filled, 1f, 12, Gpu.ToRay(UiLooks.Apply(UiLooks.Fill, look)));

@@ -15,6 +15,15 @@ public sealed class WindowFrame
     private readonly SceneRenderer _renderer;
     private readonly HashSet<string> _reported = new();
     private FrameTarget? _target;
+    private ulong _shown, _next;
+    private bool _known;
+    private long _shownAt;
+
+    /// <summary>
+    /// Longest a still picture stays up without being drawn again: a window system that lost the window's pixels
+    /// (uncovered without a compositor) gets them back this soon.
+    /// </summary>
+    public static readonly TimeSpan StillRefresh = TimeSpan.FromSeconds(1);
 
     /// <summary>Draws <paramref name="engine"/>'s scene with <paramref name="renderer"/>.</summary>
     public WindowFrame(Engine engine, SceneRenderer renderer)
@@ -35,9 +44,34 @@ public sealed class WindowFrame
     /// <summary>Frames drawn so far.</summary>
     public int Count { get; private set; }
 
+    /// <summary>
+    /// True when drawing now would show something else than the frame last shown (any shape, picture, tint,
+    /// text, clip, mask or the window's size), or that frame has been up for <see cref="StillRefresh"/>. It
+    /// walks the scene as drawing does but draws nothing; the pictures of a scene on its way still go up.
+    /// </summary>
+    public bool HasChanged()
+    {
+        Gpu.BeginFingerprint();
+        try
+        {
+            Gpu.Note(Visible ? 1u : 0u);
+            if (Visible) _renderer.Draw(_engine, Layout, WindowTarget());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Drawing will meet the fault too, and report it.
+            _known = false;
+        }
+        finally { _next = Gpu.EndFingerprint(); }
+        return !_known || _next != _shown || System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt) >= StillRefresh;
+    }
+
     /// <summary>One frame: set as the engine's <see cref="Engine.Render"/>.</summary>
     public void Draw()
     {
+        // What this frame shows is what the last look found, if it came just before; else unknown.
+        var print = _next;
+        _next = 0;
         Raylib.BeginDrawing();
         try
         {
@@ -60,6 +94,9 @@ public sealed class WindowFrame
         {
             Raylib.EndDrawing();
             Count++;
+            _known = print != 0;
+            _shown = print;
+            _shownAt = System.Diagnostics.Stopwatch.GetTimestamp();
             Presented?.Invoke();
         }
     }

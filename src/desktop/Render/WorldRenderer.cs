@@ -70,11 +70,36 @@ public sealed class WorldRenderer : IDisposable
             return end;
         }
 
-        _compositor.Begin(target);
+        if (!Gpu.Drawing)
+        {
+            // A fingerprint needs what is drawn and how it is masked, not the layers that do it.
+            Gpu.Note((uint)interaction);
+            DrawRange(start, end);
+            _drawMasks();
+            return end;
+        }
+        if (AreaOf(start, end, target) is not { } area) return end;
+        _compositor.Begin(target, area);
         DrawRange(start, end);
-        if (interaction == SpriteMaskInteraction.VisibleOutsideMask) _compositor.Erase(target, _drawMasks);
-        else _compositor.Keep(target, _drawMasks);
+        if (interaction == SpriteMaskInteraction.VisibleOutsideMask) _compositor.Erase(target, area, _drawMasks);
+        else _compositor.Keep(target, area, _drawMasks);
         return end;
+    }
+
+    /// <summary>The whole pixels of the target the items cover (a pixel more for smoothed edges), or null when none.</summary>
+    private Rectangle? AreaOf(int start, int end, FrameTarget target)
+    {
+        var drawn = _pass.Drawn;
+        Gpu.BeginBounds();
+        DrawRange(start, end);
+        var (min, max) = Gpu.EndBounds();
+        _pass.Drawn = drawn;
+        if (min.X > max.X || min.Y > max.Y) return null;
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y) - 1);
+        var x1 = Math.Min(target.Width, (int)MathF.Ceiling(max.X) + 1);
+        var y1 = Math.Min(target.Height, (int)MathF.Ceiling(max.Y) + 1);
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
     private void DrawRange(int start, int end)

@@ -24,7 +24,8 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     internal Task<IReadOnlyList<SceneObject>>? Built;
 
-    // The frame at whose end a scene built on a worker is taken in.
+    // The frame at whose end a scene built on a worker is taken in (later when the worker is not done and the
+    // loader does not wait for it).
     internal int PrepareAtFrame;
 
     // The frame from which a background load may replace the scene (see SceneLoader.BackgroundFrames).
@@ -53,6 +54,22 @@ public sealed class SceneLoader
     /// Counted in frames, not time, so a run plays the same frames with a window or without. 0: at once.
     /// </summary>
     public int BackgroundFrames { get; set; }
+
+    /// <summary>
+    /// True (headless, tests): at its planned frame a change waits for its worker, so every run plays the same
+    /// frames. False (a window): the change is taken on the first frame at or after the planned one whose build
+    /// is complete, so no frame stalls on a build.
+    /// </summary>
+    public bool WaitForBuilds { get; set; } = true;
+
+    /// <summary>
+    /// Asked before a built scene is put in place (the window: is its art on the GPU yet?); false holds the change
+    /// to a later frame. Null: nothing to wait for.
+    /// </summary>
+    public Func<IReadOnlyList<SceneObject>, bool>? ActivationReady { get; set; }
+
+    /// <summary>Raised when the frame now running had to wait for something (what, in a few words: "scene build").</summary>
+    public event Action<string>? Waited;
 
     /// <summary>Scene names in build order.</summary>
     public IReadOnlyList<string> BuildList => _buildList;
@@ -130,7 +147,7 @@ public sealed class SceneLoader
 
     private string NameAt(int index) => index >= 0 && index < _buildList.Count ? _buildList[index] : $"#{index}";
 
-    private SceneLoadOperation Begin(string name, bool immediate)
+    private SceneLoadOperation Begin(string name, bool immediate, bool build = true)
     {
         var op = new SceneLoadOperation(name);
         if (!_buildList.Contains(name))
@@ -141,13 +158,19 @@ public sealed class SceneLoader
             op.Fail(why);
             return op;
         }
-        if (immediate) op.AllowSceneActivation = op.Immediate = true;
-        else if (BackgroundFrames > 0 && Source is { } source)
+        if (immediate)
         {
-            // As a real background load: the scene is built on a worker over the first frames of the load, and
-            // taken at a fixed frame (waiting for the worker if it is slow), so every run plays the same frames.
+            // The same scene asked for again before it is in place (a second tap on one button) is that one change.
+            foreach (var waiting in _pending)
+                if (waiting.Immediate && waiting.SceneName == name) return waiting;
+            op.AllowSceneActivation = op.Immediate = true;
+        }
+        if (build && BackgroundFrames > 0 && Source is { } source)
+        {
+            // Every change is built on a worker, never inside a frame: an immediate one is planned for the end of
+            // this frame, a background one over its first frames, as a real background load.
             op.Built = Task.Run(() => source.Build(name));
-            op.PrepareAtFrame = _engine.Time.FrameCount + BackgroundFrames / 2;
+            op.PrepareAtFrame = _engine.Time.FrameCount + (immediate ? 0 : BackgroundFrames / 2);
         }
         _pending.Add(op);
         return op;
@@ -163,6 +186,11 @@ public sealed class SceneLoader
         {
             var op = _pending[i];
             if (op.Roots is not null || _engine.Time.FrameCount < op.PrepareAtFrame) continue;
+            if (op.Built is { IsCompleted: false })
+            {
+                if (!WaitForBuilds) continue;
+                RaiseWaited("scene build");
+            }
             if (!Prepare(op)) _pending.RemoveAt(i--);
         }
 
@@ -180,6 +208,7 @@ public sealed class SceneLoader
         {
             var op = _pending[i];
             if (op.Roots is null || !op.AllowSceneActivation || (!op.Immediate && _engine.Time.FrameCount < op.ReadyAtFrame)) continue;
+            if (ActivationReady is { } ready && !ready(op.Roots)) continue;
             _pending.RemoveAt(i);
             Activate(op);
             return; // one replacement per frame; later loads wait for the next frame
@@ -193,7 +222,8 @@ public sealed class SceneLoader
             if (Source is null) throw new InvalidOperationException("no scene source is set");
             op.Roots = op.Built is { } built ? built.GetAwaiter().GetResult() : Source.Build(op.SceneName);
             op.Progress = 0.9f;
-            op.ReadyAtFrame = _engine.Time.FrameCount + BackgroundFrames;
+            // Counted from the planned frame: a build that came late takes none of its frames again.
+            op.ReadyAtFrame = (op.Built is null ? _engine.Time.FrameCount : op.PrepareAtFrame) + BackgroundFrames;
         }
         catch (Exception ex)
         {
@@ -206,6 +236,12 @@ public sealed class SceneLoader
         try { ScenePrepared?.Invoke(op.SceneName, op.Roots); }
         catch (Exception ex) { _engine.ReportException(null, "scene preparation", ex); }
         return true;
+    }
+
+    private void RaiseWaited(string what)
+    {
+        try { Waited?.Invoke(what); }
+        catch (Exception ex) { _engine.ReportException(null, "scene loading", ex); }
     }
 
     private void Activate(SceneLoadOperation op)
@@ -229,7 +265,7 @@ public sealed class SceneLoader
     /// </summary>
     public void Start(string name, Task<IReadOnlyList<SceneObject>>? built)
     {
-        var op = Begin(name, immediate: true);
+        var op = Begin(name, immediate: true, build: false);
         if (op.IsDone) return;
         _pending.Remove(op);
         op.Built = built;
