@@ -41,6 +41,8 @@ public static class RunReport
         };
         (times ?? new FrameTimes()).AddTo(report);
         report["peak_memory_mb"] = PeakMemoryMegabytes();
+        using (var process = System.Diagnostics.Process.GetCurrentProcess())
+            report["cpu_seconds"] = Math.Round(process.TotalProcessorTime.TotalSeconds, 2);
         try
         {
             var full = System.IO.Path.GetFullPath(path);
