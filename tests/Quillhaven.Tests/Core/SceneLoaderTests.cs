@@ -173,4 +173,49 @@ public class SceneLoaderTests
         Assert.Equal("", other.Engine.Scenes.ActiveSceneName);
         Assert.Contains(other.Engine.Errors, e => e.Contains("line 3: no such field"));
     }
+
+    [Fact]
+    public void AWindowTakesAChangeOnlyOnceItsBuildIsDoneAndItsHostIsReadyWhileHeadlessWaitsAtThePlannedFrame()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        _scenes.Scenes["B"] = () => { gate.Wait(TimeSpan.FromSeconds(10)); return [_world.Detached("b").SceneObject]; };
+        var waits = new List<string>();
+        Loader.Waited += waits.Add;
+        Loader.BackgroundFrames = 3;
+        Loader.WaitForBuilds = false;
+        var hostReady = false;
+        Loader.ActivationReady = _ => hostReady;
+
+        Loader.Load("B");
+        _world.Frames();
+        Loader.Load("B"); // a second tap on the same button is the same change
+        _world.Frames(5);
+        Assert.Equal("A", Loader.ActiveSceneName);
+        gate.Set();
+        for (var i = 0; i < 500 && !Loader.PreparedRoots.Any(); i++)
+        {
+            Thread.Sleep(2);
+            _world.Frames();
+        }
+        _world.Frames(2);
+        Assert.Equal("A", Loader.ActiveSceneName); // built, but the host's pictures are not up yet
+        Assert.Contains(Loader.PreparedRoots, r => r.Name == "b");
+        hostReady = true;
+        _world.Frames();
+        Assert.Equal("B", Loader.ActiveSceneName);
+        _world.Frames(2);
+        Assert.Equal("B", Loader.ActiveSceneName);
+        Assert.Single(_world.Engine.Objects, o => o.Name == "b");
+        Assert.Empty(waits);
+
+        // Headless: the same change is taken at the end of the frame that asked for it, waiting if need be.
+        gate.Reset();
+        _scenes.Scenes["C"] = () => { gate.Wait(TimeSpan.FromMilliseconds(50)); return [_world.Detached("c").SceneObject]; };
+        Loader.WaitForBuilds = true;
+        Loader.ActivationReady = null;
+        Loader.Load("C");
+        _world.Frames();
+        Assert.Equal("C", Loader.ActiveSceneName);
+        Assert.Equal(["scene build"], waits);
+    }
 }

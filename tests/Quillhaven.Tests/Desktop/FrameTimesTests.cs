@@ -41,4 +41,25 @@ public sealed class FrameTimesTests
         Assert.Empty((System.Collections.IList)report["longest_frames"]!);
         Assert.Equal(0.0, ((IDictionary<string, double>)report["frame_ms"]!)["p99"]);
     }
+
+    [Fact]
+    public void Every_frame_that_waited_is_named_with_what_it_waited_for_even_when_it_was_quick()
+    {
+        var times = new FrameTimes();
+        for (var i = 1; i <= 20; i++)
+        {
+            if (i == 5) times.Mark(FrameWork.WaitedForBuild | FrameWork.SceneChange);
+            if (i == 12) times.Mark(FrameWork.WaitedForArt);
+            times.Record(i, i == 5 ? 2 : 40, "hub");
+        }
+        var report = new Dictionary<string, object?>();
+        times.AddTo(report);
+
+        Assert.Equal(20, report["frames_drawn"]);
+        Assert.Equal(2, report["frames_waited"]);
+        var waited = (List<Dictionary<string, object>>)report["waited_frames"]!;
+        Assert.Equal([5, 12], waited.Select(w => (int)w["frame"]));
+        Assert.Equal(["scene change", "waited for scene build"], (List<string>)waited[0]["did"]);
+        Assert.Equal(["waited for art"], (List<string>)waited[1]["did"]);
+    }
 }

@@ -39,6 +39,24 @@ public sealed class ProgramWindowTests : IDisposable
         Assert.True(ChangedShare(first, second) > 0.01, "the drag left the picture as it was");
     }
 
+    [DeviceFact]
+    public void A_still_hub_is_not_drawn_again_while_its_clock_plays_every_step()
+    {
+        DisplayProcess.RequireDisplay();
+        var report = Path.Combine(_folder, "report.json");
+
+        var result = DisplayProcess.Run(TestPrograms.DotnetHost(), TestPrograms.Game(), "--scene", "selectionScene", "--seconds", "4",
+            "--data-dir", Path.Combine(_folder, "data"), "--report", report);
+
+        Assert.True(result.ExitCode == 0, $"the program failed: {result}");
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        var (frames, drawn) = (root.GetProperty("frames").GetInt32(), root.GetProperty("frames_drawn").GetInt32());
+        // Every step was played; once its tiles are in, the hub is drawn again only for a refresh a second.
+        Assert.Equal(240, frames);
+        Assert.True(drawn is > 0 and < 120, $"{drawn} of {frames} frames drawn: the still hub was drawn again and again");
+    }
+
     private static void AssertAPicture(SKBitmap picture)
     {
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
