@@ -67,15 +67,18 @@ public static class WindowLoop
         var input = new RaylibInput();
         var frame = new WindowFrame(engine, renderer);
         var scripted = options.Play is not null || options.Monkey is not null;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
-        var owed = StepSeconds;
         var drawThisStep = false;
+        var looked = false;
         string? failure = null;
         // Only the last step of a turn draws, and only what changed, or one that owes a picture to a screenshot.
         Action draw = () =>
         {
-            if (ScreenCapture.HasPending || (drawThisStep && frame.HasChanged())) frame.Draw();
+            if (ScreenCapture.HasPending) frame.Draw();
+            else if (drawThisStep)
+            {
+                looked = true;
+                if (frame.HasChanged()) frame.Draw();
+            }
         };
         engine.Render = draw;
         renderer.Attach(engine);
@@ -84,6 +87,10 @@ public static class WindowLoop
         scenes.WaitForBuilds = false;
         scenes.ActivationReady = _ => !renderer.Textures.IsWarming;
         if (times is not null) renderer.Textures.Waited = () => times.Mark(FrameWork.WaitedForArt);
+        // The clock starts once the first scene's art is up, so the first turn plays one step, not a catch-up.
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var owed = StepSeconds;
         RunDrivers.Screenshot = ScreenCapture.Request;
         var app = engine.App as AppServices;
         if (app is not null) app.ScreenCapture = () => { times?.Mark(FrameWork.Screenshot); return frame.Capture(); };
@@ -106,6 +113,7 @@ public static class WindowLoop
                 var steps = (int)((owed + Slack) / StepSeconds);
                 owed = Math.Max(owed - steps * StepSeconds, -Slack);
                 var drawn = frame.Count;
+                looked = false;
                 for (var i = 0; i < steps && !Done(engine, options, driver); i++)
                 {
                     drawThisStep = i == steps - 1;
@@ -114,8 +122,10 @@ public static class WindowLoop
                     if (driver.Failure is not null) break;
                 }
                 drawThisStep = false;
-                // Nothing new to show (or no step was due): the input is read, and the loop sleeps until the
-                // next step; the frame that then shows a change is timed from that wake-up, not from the last one shown.
+                // A turn with no step due, or cut short by the run's end, still shows what changed.
+                if (frame.Count == drawn && !looked && frame.HasChanged()) frame.Draw();
+                // Nothing new to show: the input is read, and the loop sleeps until the next step; the frame that
+                // then shows a change is timed from that wake-up, not from the last one shown.
                 if (frame.Count == drawn)
                 {
                     Raylib_cs.Raylib.PollInputEvents();
