@@ -27,24 +27,31 @@ internal static class SceneBench
         {
             (engine, frame) = Start(content, renderer, name);
             Steps(engine, WarmUp);
-            var ours = new List<double>(Frames);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Steps(engine, Frames, ours);
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-            engine.Render = null;
             var plain = new PlainLoop(engine, renderer.Textures, frame.Layout, renderer.Font);
-            var bare = new List<double>();
+            // The two loops take turns frame by frame, so whatever else the machine does weighs on both alike.
+            var ours = new List<double>(Frames);
+            var bare = new List<double>(Frames);
+            long bytes = 0;
             for (var i = 0; i < WarmUp + Frames; i++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
+                engine.Step(1.0 / 60);
+                var mine = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                t = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 plain.Draw();
                 Raylib.EndDrawing();
-                if (i >= WarmUp) bare.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                var theirs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                if (i < WarmUp) continue;
+                ours.Add(mine);
+                bare.Add(theirs);
+                bytes += allocated;
             }
             var ratio = Median(ours) / Median(bare);
             ratios.Add(ratio);
-            Console.WriteLine($"{name,-24} {Median(ours),8:0.00} {Median(bare),10:0.00} {ratio,7:0.00} {bytes,12:0} {plain.Count,7}");
+            Console.WriteLine($"{name,-24} {Median(ours),8:0.00} {Median(bare),10:0.00} {ratio,7:0.00} {bytes / (double)Frames,12:0} {plain.Count,7}");
         }
         Console.WriteLine($"ratio over all scenes: median {Median(ratios):0.00}, {ratios.Min():0.00} to {ratios.Max():0.00}");
 
@@ -54,8 +61,8 @@ internal static class SceneBench
         foreach (var name in names)
         {
             if (name == "selectionScene") continue;
-            var there = Change(engine, name);
-            var back = Change(engine, "selectionScene");
+            var there = Change(engine, renderer, name);
+            var back = Change(engine, renderer, "selectionScene");
             changes.Add(there);
             changes.Add(back);
             Console.WriteLine($"{name,-24} {there,8:0.0} {back,8:0.0}");
@@ -93,12 +100,19 @@ internal static class SceneBench
         return times;
     }
 
-    private static double Change(Engine engine, string scene)
+    // As the program changes scenes: built on a worker, taken once built and its art is up; the longest frame
+    // from the one asking for the change to the one after it is taken.
+    private static double Change(Engine engine, SceneRenderer renderer, string scene)
     {
         Steps(engine, 10);
-        engine.Scenes.Load(scene);
-        var frames = Steps(engine, 2);
-        return frames.Max();
+        var scenes = engine.Scenes;
+        scenes.BackgroundFrames = GameSession.BackgroundLoadFrames;
+        scenes.WaitForBuilds = false;
+        scenes.ActivationReady = _ => !renderer.Textures.IsWarming;
+        scenes.Load(scene);
+        var longest = 0.0;
+        for (var i = 0; i < 600 && scenes.ActiveSceneName != scene; i++) longest = Math.Max(longest, Steps(engine, 1)[0]);
+        return Math.Max(longest, Steps(engine, 1)[0]);
     }
 
     private static double Median(List<double> values)

@@ -123,34 +123,34 @@ public sealed class SceneRenderer : IDisposable
         _font.Dispose();
     }
 
-    /// <summary>Every picture named by a live drawable of the scene, active or not, by content path.</summary>
-    public static Dictionary<string, Sprite> SpritesIn(Engine engine)
-    {
-        var sprites = new Dictionary<string, Sprite>();
-        foreach (var obj in engine.Objects)
-            if (!obj.IsDestroyed) AddPictures(obj, sprites);
-        return sprites;
-    }
+    /// <summary>Every picture named by a live drawable of the scene, active or not, or kept by its components to show later, by content path.</summary>
+    public static Dictionary<string, Sprite> SpritesIn(Engine engine) => SpritesUnder(engine.Objects);
 
     /// <summary>Every picture named by the objects under <paramref name="roots"/> (a scene built and not yet in place).</summary>
     public static Dictionary<string, Sprite> SpritesUnder(IEnumerable<SceneObject> roots, Dictionary<string, Sprite>? into = null)
     {
         into ??= new Dictionary<string, Sprite>();
         var stack = new Stack<SceneObject>(roots);
+        var seen = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         while (stack.Count > 0)
         {
             var obj = stack.Pop();
-            if (obj.IsDestroyed) continue;
-            AddPictures(obj, into);
+            if (obj.IsDestroyed || !seen.Add(obj)) continue;
+            AddPictures(obj, into, stack);
             foreach (var child in obj.Transform.Children) stack.Push(child.SceneObject);
         }
         return into;
     }
 
-    private static void AddPictures(SceneObject obj, Dictionary<string, Sprite> into)
+    // What the object draws, and what its components keep to show later (see HeldPictures).
+    private static void AddPictures(SceneObject obj, Dictionary<string, Sprite> into, Stack<SceneObject> objects)
     {
         foreach (var c in obj.Components)
-            if (!c.IsDestroyed && Visuals.Of(c)?.PictureOf(c) is { } sprite) into.TryAdd(sprite.Path, sprite);
+        {
+            if (c.IsDestroyed) continue;
+            if (Visuals.Of(c)?.PictureOf(c) is { } sprite) into.TryAdd(sprite.Path, sprite);
+            HeldPictures.Add(c, into, objects);
+        }
     }
 
     private void OnScenePrepared(string scene, IReadOnlyList<SceneObject> roots) => Textures.BeginPrewarm(SpritesUnder(roots).Values);
