@@ -12,9 +12,10 @@ public sealed class AudioClip
     private float[]? _samples;
     private readonly Task<float[]>? _rendering;
     private readonly int _count;
+    private ClipLevel? _level;
 
-    /// <summary>Makes a clip from mono samples, each within -1..1.</summary>
-    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
+    /// <summary>Makes a clip from mono samples, each within -1..1, heard on <paramref name="channel"/>.</summary>
+    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate, SoundChannel channel = SoundChannel.Effect)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
@@ -24,12 +25,14 @@ public sealed class AudioClip
         _samples = samples;
         _count = samples.Length;
         SampleRate = sampleRate;
+        Channel = channel;
     }
 
-    private AudioClip(string name, int sampleRate, int count, Task<float[]> rendering)
+    private AudioClip(string name, int sampleRate, int count, SoundChannel channel, Task<float[]> rendering)
     {
         Name = name;
         SampleRate = sampleRate;
+        Channel = channel;
         _count = count;
         _rendering = rendering;
     }
@@ -38,13 +41,14 @@ public sealed class AudioClip
     /// A clip of <paramref name="count"/> samples that <paramref name="render"/> makes on a worker, started now:
     /// the scene that names the sound is built without waiting, and the first use of <see cref="Samples"/> waits.
     /// </summary>
-    public static AudioClip Deferred(string name, int count, Func<float[]> render, int sampleRate = DefaultSampleRate)
+    public static AudioClip Deferred(string name, int count, Func<float[]> render, int sampleRate = DefaultSampleRate,
+        SoundChannel channel = SoundChannel.Effect)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(render);
         CheckRate(sampleRate);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        return new AudioClip(name, sampleRate, count, Task.Run(() =>
+        return new AudioClip(name, sampleRate, count, channel, Task.Run(() =>
         {
             var samples = render();
             if (samples.Length != count) throw new InvalidOperationException($"Clip '{name}': {samples.Length} samples made, {count} promised.");
@@ -79,6 +83,12 @@ public sealed class AudioClip
 
     /// <summary>True once the samples are there (always, but for a deferred clip still being made).</summary>
     public bool IsReady => _samples is not null || _rendering!.IsCompleted;
+
+    /// <summary>The part of the mix the clip is heard in (see <see cref="MixBus"/>).</summary>
+    public SoundChannel Channel { get; }
+
+    /// <summary>How loud the clip is, measured on first use (waits for a deferred clip's samples).</summary>
+    public ClipLevel Level => _level ??= ClipLevel.Measure(Samples, SampleRate);
 
     /// <summary>Length in seconds.</summary>
     public float Length => _count / (float)SampleRate;

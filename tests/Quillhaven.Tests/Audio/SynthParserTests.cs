@@ -65,7 +65,7 @@ public class SynthParserTests
 
     public static TheoryData<string, int, int, string> BrokenFiles => new()
     {
-        { "volum: 0.8\nlayers: [{ from: 440, seconds: 1 }]", 1, 1, "unknown key 'volum' in a sound (known keys: name, volume, layers, notes)" },
+        { "volum: 0.8\nlayers: [{ from: 440, seconds: 1 }]", 1, 1, "unknown key 'volum' in a sound (known keys: name, volume, channel, seamless, layers, notes)" },
         { "layers:\n  - from: 440\n    seconds: abc", 3, 14, "'seconds' must be a number, not 'abc'" },
         { "layers:\n  - from: [1, 2]\n    seconds: 1", 2, 11, "'from' must be a number, not a list" },
         { "layers:\n  - wave: sinus\n    seconds: 1", 2, 11, "'wave' must be one of sine, square, triangle, saw, noise, not 'sinus'" },

@@ -39,22 +39,23 @@ public sealed class RenderAudioSyncTests
     }
 
     [Fact]
-    public void A_paused_voice_falls_silent_and_only_a_loop_comes_back()
+    public void A_paused_voice_falls_silent_and_goes_on_from_where_it_was()
     {
         var music = Source("radio", _music, loop: true);
         var effect = Source("oven", AudioClip.Silent("ding", 1f), loop: false);
         music.Play();
         effect.Play();
-        Frame();
+        Frame(seconds: 0.25);
         music.Pause();
         effect.Pause();
         Frame();
         Assert.Equal(["stop music", "stop ding"], _output.Log.Skip(2));
 
+        Frame(seconds: 0.5); // time passes while paused
         music.UnPause();
         effect.UnPause();
         Frame();
-        Assert.Equal(["play music 1 loop"], _output.Log.Skip(4));
+        Assert.Equal(["play music 1 loop from 0.27", "play ding 1 from 0.27"], _output.Log.Skip(4));
     }
 
     [Fact]
@@ -93,9 +94,9 @@ public sealed class RenderAudioSyncTests
 
         public List<string> Log { get; } = new();
 
-        public SoundHandle Play(AudioClip clip, float volume, bool loop)
+        public SoundHandle Play(AudioClip clip, float volume, bool loop, double startSeconds)
         {
-            Log.Add($"play {clip.Name} {volume:0.##}{(loop ? " loop" : "")}");
+            Log.Add($"play {clip.Name} {volume:0.##}{(loop ? " loop" : "")}{(startSeconds > 0 ? $" from {startSeconds:0.##}" : "")}");
             _names[++_last] = clip.Name;
             return new SoundHandle(_last);
         }
