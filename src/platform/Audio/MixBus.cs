@@ -62,9 +62,9 @@ public sealed class MixBus
     /// </summary>
     public static double ChannelLoudnessDb(SoundChannel channel) => channel switch
     {
-        SoundChannel.Ambient => -26,
-        SoundChannel.Music => -30,
-        _ => -18,
+        SoundChannel.Ambient => -28,
+        SoundChannel.Music => -32,
+        _ => -20,
     };
 
     /// <summary>
