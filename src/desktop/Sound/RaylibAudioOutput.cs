@@ -88,6 +88,12 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         _disposed = true;
         if (_streaming)
         {
+            // Closing the window is a stop too: what still sounds fades out before the stream ends.
+            if (_bus.Count > 0)
+            {
+                _bus.StopAll();
+                Thread.Sleep(TimeSpan.FromSeconds(MixBus.FadeSeconds + 0.02));
+            }
             Raylib.StopAudioStream(_stream);
             Raylib.UnloadAudioStream(_stream);
             Interlocked.CompareExchange(ref s_heard, null, _bus);
