@@ -25,6 +25,12 @@ public sealed class MixBus
     /// <summary>How many sounds play at once in all; a further one fades out the oldest.</summary>
     public const int MaxVoices = 64;
 
+    /// <summary>
+    /// Plays of one clip that start this close together are one event to the ear (six toppings landing at once):
+    /// each further one joins at half the volume of the one before, so the burst is fuller, not six times louder.
+    /// </summary>
+    public const double BurstSeconds = 0.03;
+
     /// <summary>The highest peak one sound alone is brought to (-2 dBFS), so only a pile-up meets the limiter.</summary>
     public const double SinglePeak = 0.794;
 
@@ -36,6 +42,7 @@ public sealed class MixBus
     private readonly Limiter _limiter;
     private readonly int _fadeSamples, _rampSamples;
     private int _lastId;
+    private long _clock;
     private readonly Ramp _master = new();
 
     /// <summary>A bus that makes <paramref name="sampleRate"/> mono samples a second.</summary>
@@ -105,7 +112,8 @@ public sealed class MixBus
         if (start >= samples.Length) start = loop ? start % samples.Length : samples.Length;
         lock (_gate)
         {
-            var voice = new BusVoice(++_lastId, clip, samples, gain, loop, start, clip.SampleRate / (double)SampleRate);
+            gain *= Math.Pow(0.5, InBurst(clip));
+            var voice = new BusVoice(++_lastId, clip, samples, gain, loop, start, clip.SampleRate / (double)SampleRate, _clock);
             // A start that is not at silence (a loop's, a resumed sound's) rises over a ramp instead of jumping in.
             var target = Level(volume);
             if (start > 0 || loop || Math.Abs(samples[0]) > 1e-3f) voice.Gain.To(target, _rampSamples);
@@ -156,6 +164,7 @@ public sealed class MixBus
             }
             for (var i = 0; i < output.Length; i++) output[i] *= _master.Next();
             _limiter.Process(output);
+            _clock += output.Length;
         }
     }
 
@@ -171,6 +180,16 @@ public sealed class MixBus
         }
         if (sameClip >= MaxVoicesPerClip) FadeOut(oldest!);
         else if (sounding >= MaxVoices) FadeOut(_voices.First(voice => !voice.Stopping));
+    }
+
+    // How many plays of the clip started within the last burst's time (plays asked for between two renders count as at once).
+    private int InBurst(AudioClip clip)
+    {
+        var burst = BurstSeconds * SampleRate;
+        var count = 0;
+        foreach (var voice in _voices)
+            if (ReferenceEquals(voice.Clip, clip) && !voice.Stopping && _clock - voice.StartedAt < burst) count++;
+        return count;
     }
 
     private void FadeOut(BusVoice voice)
@@ -217,11 +236,12 @@ public sealed class MixBus
         }
     }
 
-    private sealed class BusVoice(int id, AudioClip clip, float[] samples, double gain, bool loop, double position, double step)
+    private sealed class BusVoice(int id, AudioClip clip, float[] samples, double gain, bool loop, double position, double step, long startedAt)
     {
         private double _position = position;
 
         public int Id { get; } = id;
+        public long StartedAt { get; } = startedAt;
         public AudioClip Clip { get; } = clip;
         public Ramp Gain { get; } = new();
         public bool Stopping { get; set; }

@@ -9,7 +9,7 @@ public sealed class MixBusTests
 
     // As loud as a clip can be: a short burst of square wave at full scale (brought to the highest peak a sound
     // alone may have), and a low hum under it.
-    private static readonly AudioClip Loud = Burst();
+    private static readonly AudioClip Loud = Burst("loud");
     private static readonly AudioClip Hum = Wave("hum", seconds: 0.5, hz: 110, level: 0.5f, channel: SoundChannel.Ambient);
 
     [Theory]
@@ -19,7 +19,8 @@ public sealed class MixBusTests
     public void A_stack_of_voices_at_full_volume_stays_under_the_ceiling(int voices)
     {
         var bus = new MixBus(Rate);
-        for (var i = 0; i < voices; i++) bus.Play(Loud, 1f);
+        // Different clips, as different sounds of a game pile up (plays of one clip are eased; see below).
+        for (var i = 0; i < voices; i++) bus.Play(Burst($"loud {i}"), 1f);
         bus.Play(Hum, 1f, loop: true);
 
         var output = Render(bus, 0.4);
@@ -27,6 +28,19 @@ public sealed class MixBusTests
         Assert.True(output.Max(Math.Abs) <= Limiter.Ceiling, $"peak {output.Max(Math.Abs)}");
         // Limited, not silenced: the stack is still heard near the ceiling.
         Assert.True(output.Max(Math.Abs) > Limiter.Ceiling * 0.9f, $"peak {output.Max(Math.Abs)}");
+    }
+
+    [Fact]
+    public void A_burst_of_one_clip_is_one_fuller_sound_not_many_times_louder()
+    {
+        var plop = Wave("plop", 0.3, 400, 0.5f);
+        var single = new MixBus(Rate);
+        single.Play(plop);
+        var one = Render(single, 0.1).Max(Math.Abs);
+        var bus = new MixBus(Rate);
+        for (var i = 0; i < 6; i++) bus.Play(plop);
+
+        Assert.InRange(Render(bus, 0.1).Max(Math.Abs), one * 1.5f, one * 2f);
     }
 
     [Fact]
@@ -153,11 +167,11 @@ public sealed class MixBusTests
         return largest;
     }
 
-    private static AudioClip Burst()
+    private static AudioClip Burst(string name)
     {
         var samples = new float[Rate / 2];
         for (var i = 1; i < Rate / 200; i++) samples[i] = (i / 50) % 2 == 0 ? 1f : -1f;
-        return new AudioClip("burst", samples, Rate);
+        return new AudioClip(name, samples, Rate);
     }
 
     private static AudioClip Constant(string name, float level, double seconds) =>
