@@ -72,6 +72,42 @@ public sealed class RenderAudioSyncTests
         Assert.Equal(0, _sync.Playing);
     }
 
+    [Fact]
+    public void A_loop_whose_object_goes_with_its_scene_fades_out_on_the_bus()
+    {
+        var bus = new MixBus();
+        var sync = new AudioSync(new BusOutput(bus));
+        var hum = Source("oven", new AudioClip("hum", Enumerable.Repeat(0.5f, 44100).ToArray()), loop: true);
+        hum.Play();
+        _engine.Step(1.0 / 60);
+        sync.Sync(_engine);
+        var playing = new float[4410];
+        bus.Render(playing);
+
+        _engine.Destroy(hum.SceneObject);
+        _engine.Step(1.0 / 60);
+        sync.Sync(_engine);
+        var after = new float[4410];
+        bus.Render(after);
+
+        var level = playing[^1];
+        Assert.True(level > 0);
+        var fade = (int)Math.Round(MixBus.FadeSeconds * 44100);
+        // Still sounding as the fade begins, silent once it is done; never a step bigger than the fade's.
+        Assert.InRange(after[bus.Latency + 1], level * 0.9f, level);
+        Assert.Equal(0f, after[bus.Latency + fade]);
+        Assert.All(after.Zip(after.Skip(1)), pair => Assert.True(Math.Abs(pair.Second - pair.First) <= level / fade * 1.05f));
+        Assert.Equal(0, bus.Count);
+    }
+
+    private sealed class BusOutput(MixBus bus) : IVoiceOutput
+    {
+        public SoundHandle Play(AudioClip clip, float volume, bool loop, double startSeconds) => new(bus.Play(clip, volume, loop, startSeconds));
+        public void Stop(SoundHandle handle) => bus.Stop(handle.Id);
+        public void SetVolume(SoundHandle handle, float volume) => bus.SetVolume(handle.Id, volume);
+        public void Update() { }
+    }
+
     private AudioSource Source(string name, AudioClip clip, bool loop)
     {
         var obj = new SceneObject(name);
