@@ -80,6 +80,17 @@ public sealed class PairsDataFileTests
         Assert.Equal("7:False:4/False/TWO | 8:True:", Dump(PairsXml.Read(Encoding.UTF8.GetBytes(shuffled))));
     }
 
+    [Fact]
+    public void The_xml_file_and_the_standard_xml_serializer_read_each_other()
+    {
+        var standard = new System.Xml.Serialization.XmlSerializer(typeof(List<DataManager.MissionData>));
+        using var written = new MemoryStream();
+        standard.Serialize(written, Sample());
+        Assert.Equal(Dump(Sample()), Dump(PairsXml.Read(written.ToArray())));
+        var ours = (List<DataManager.MissionData>)standard.Deserialize(new MemoryStream(PairsXml.Write(Sample())))!;
+        Assert.Equal(Dump(Sample()), Dump(ours));
+    }
+
     public static TheoryData<string, DataManager.SerilizationMethod, byte[]> BrokenFiles()
     {
         var good = PairsNrbfWriter.Write(Sample());
