@@ -14,9 +14,6 @@ public partial class GameManager1
     private readonly List<TurnDownRun> turnDowns = new();
     private Routine? timerStart;
 
-    /// <summary>True while a turn shows cards for viewing before putting them down.</summary>
-    public bool IsShowingCards => turnDowns.Count > 0;
-
     private void StartTimerAfterDelay(float delay)
     {
         StopRoutine(timerStart);
