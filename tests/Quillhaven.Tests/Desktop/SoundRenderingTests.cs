@@ -11,6 +11,7 @@ namespace Quillhaven.Tests.Desktop;
 /// --render-sounds on the shipped sounds: every sound and every stack written, and what the files hold (not
 /// what the program says of them) keeps each channel in its band and every sample short of full scale.
 /// </summary>
+[Collection("Serial")] // the option writes to the console, which other tests of that collection capture
 public sealed class SoundRenderingTests : IClassFixture<SoundRenderingTests.Rendered>
 {
     private readonly Rendered _rendered;
@@ -76,6 +77,21 @@ public sealed class SoundRenderingTests : IClassFixture<SoundRenderingTests.Rend
         Assert.All(byChannel["effect"], e => Assert.True(Math.Abs(e.Value - middle) <= 3, $"{e.Key} at {e.Value:0.0} dB, effects at {middle:0.0}"));
         Assert.All(byChannel["ambient"], e => Assert.True(e.Value <= middle - 6 && e.Value >= middle - 10, $"{e.Key} at {e.Value:0.0} dB, effects at {middle:0.0}"));
         Assert.All(byChannel["music"], e => Assert.True(e.Value <= middle - 10 && e.Value >= middle - 14, $"{e.Key} at {e.Value:0.0} dB, effects at {middle:0.0}"));
+    }
+
+    [Fact]
+    public void The_option_renders_into_its_folder_and_a_folder_it_cannot_use_fails_plainly()
+    {
+        using var folder = new TempFolder();
+        var content = SampleRun.RepositoryFolder("content");
+        int Run(params string[] args) => Quillhaven.Desktop.CommandLine.Build(Quillhaven.Desktop.GameSession.Run).Parse(args).Invoke();
+
+        Assert.Equal(0, Run("--content", content, "--render-sounds", folder.File("out")));
+        Assert.True(File.Exists(Path.Combine(folder.File("out"), SoundRendering.LevelsFile)));
+        Assert.True(File.Exists(Path.Combine(folder.File("out"), "balloon", "pop.wav")));
+
+        File.WriteAllText(folder.File("taken"), "");
+        Assert.Equal(2, Run("--content", content, "--render-sounds", folder.File("taken")));
     }
 
     private IEnumerable<string> Files() =>
