@@ -31,7 +31,9 @@ public sealed class RaylibVoiceOutput(RaylibAudioOutput output) : IVoiceOutput
 /// Makes the engine's voices heard: once a frame it starts a sound for every voice that started, stops the
 /// sound of every voice that ended, and follows volume (source × one-shot × master, already folded into
 /// <see cref="AudioVoice.Volume"/>), loop and pause changes. A paused voice fades out; when it resumes it goes
-/// on from where it was paused. The output fades every stop, so a sound ending with its scene never clicks.
+/// on from where it was paused. The output fades every stop, so a sound ending with its scene never clicks; a
+/// one-shot that the engine's clock has played out is left to finish on the output, whose own start came a
+/// moment later, so its tail is not faded away.
 /// </summary>
 public sealed class AudioSync
 {
@@ -99,7 +101,8 @@ public sealed class AudioSync
             if (!_present.Contains(id)) _gone.Add(id);
         foreach (var id in _gone)
         {
-            _output.Stop(_heard[id].Handle);
+            var gone = _heard[id].Voice;
+            if (gone.Loop || gone.IsPaused || !gone.HasEndedAt(now)) _output.Stop(_heard[id].Handle);
             _heard.Remove(id);
         }
     }
@@ -109,8 +112,8 @@ public sealed class AudioSync
     private void Start(AudioVoice voice, double now)
     {
         var from = voice.StartPosition > 0 ? voice.PositionAt(now) : 0;
-        _heard[voice.Id] = new Heard(_output.Play(voice.Clip, voice.Volume, voice.Loop, from), voice.Volume, voice.Loop);
+        _heard[voice.Id] = new Heard(_output.Play(voice.Clip, voice.Volume, voice.Loop, from), voice, voice.Volume, voice.Loop);
     }
 
-    private readonly record struct Heard(SoundHandle Handle, float Volume, bool Loop);
+    private readonly record struct Heard(SoundHandle Handle, AudioVoice Voice, float Volume, bool Loop);
 }

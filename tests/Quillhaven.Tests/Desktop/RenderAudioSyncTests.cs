@@ -28,9 +28,10 @@ public sealed class RenderAudioSyncTests
         Frame();
         Assert.Contains("volume music 0.25", _output.Log);
 
-        Frame(seconds: 0.3); // the pop has played out in the engine's clock
-        Assert.Contains("stop pop", _output.Log);
+        Frame(seconds: 0.3); // the pop has played out in the engine's clock: the output, a moment behind, finishes it
+        Assert.DoesNotContain("stop pop", _output.Log);
         Assert.DoesNotContain("stop music", _output.Log);
+        Assert.Equal(1, _sync.Playing);
 
         music.SceneObject.SetActive(false);
         Frame();
