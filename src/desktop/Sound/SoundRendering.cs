@@ -78,18 +78,19 @@ public static class SoundRendering
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var name in library.Names)
         {
-            try { clips[name] = library.Get(name); _ = clips[name].Samples; }
+            AudioClip clip;
+            try { clip = library.Get(name); _ = clip.Samples; }
             catch (Exception e) when (e is FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 problems.Add(e.Message);
                 continue;
             }
-            var clip = clips[name];
+            clips[name] = clip;
             // The ambient loops and the music are heard looping in the games; an effect plays once.
             var loop = clip.Channel != SoundChannel.Effect;
             var seconds = clip.Length + (loop ? PastTheJoinSeconds : 0);
             var file = FileOf(name);
-            sounds.Add(Write(directory, name, file, clip.Channel, Mix(sampleRate, seconds, [(clip, 0, loop)])));
+            sounds.Add(Write(directory, name, file, clip.Channel, Mix(sampleRate, seconds, [(clip, 0, loop)]), sampleRate));
         }
         var stacks = new List<Rendered>();
         foreach (var stack in Stacks)
@@ -101,10 +102,10 @@ public static class SoundRendering
                 continue;
             }
             var cues = stack.Cues.Select(cue => (clips[cue.Sound], cue.At, cue.Loop)).ToList();
-            stacks.Add(Write(directory, stack.Name, stack.Name + ".wav", null, Mix(sampleRate, stack.Seconds, cues)));
+            stacks.Add(Write(directory, stack.Name, stack.Name + ".wav", null, Mix(sampleRate, stack.Seconds, cues), sampleRate));
         }
         var report = new Report(sounds, stacks, problems);
-        WriteLevels(Path.Combine(directory, LevelsFile), report);
+        WriteLevels(Path.Combine(directory, LevelsFile), report, sampleRate);
         return report;
     }
 
@@ -144,11 +145,11 @@ public static class SoundRendering
         return output.ToArray();
     }
 
-    private static Rendered Write(string directory, string name, string file, SoundChannel? channel, float[] samples)
+    private static Rendered Write(string directory, string name, string file, SoundChannel? channel, float[] samples, int sampleRate)
     {
         var path = Path.Combine(directory, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var clip = new AudioClip(name, samples, AudioClip.DefaultSampleRate);
+        var clip = new AudioClip(name, samples, sampleRate);
         WavWriter.WriteFile(clip, path);
         return new Rendered(name, file, channel, clip.Length, ClipLevel.Measure(samples, clip.SampleRate));
     }
@@ -157,13 +158,13 @@ public static class SoundRendering
     private static string FileOf(string name) =>
         (name.StartsWith("sounds/", StringComparison.Ordinal) ? name["sounds/".Length..] : name) + ".wav";
 
-    private static void WriteLevels(string path, Report report)
+    private static void WriteLevels(string path, Report report, int sampleRate)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
-            json.WriteNumber("sample_rate", AudioClip.DefaultSampleRate);
+            json.WriteNumber("sample_rate", sampleRate);
             json.WriteString("loudness", "RMS of the loudest 300 ms, dBFS");
             json.WriteStartObject("channels");
             foreach (var channel in Enum.GetValues<SoundChannel>())
