@@ -94,6 +94,24 @@ public sealed class SoundRenderingTests : IClassFixture<SoundRenderingTests.Rend
         Assert.Equal(2, Run("--content", content, "--render-sounds", folder.File("taken")));
     }
 
+    [Fact]
+    public void A_broken_sound_is_named_and_the_others_are_still_written()
+    {
+        using var content = new TempFolder();
+        Directory.CreateDirectory(content.File("sounds"));
+        File.WriteAllText(content.File("sounds/beep.yaml"), "layers: [{ from: 440, seconds: 0.1 }]");
+        File.WriteAllText(content.File("sounds/broken.yaml"), "layers: [{ from: 440 }]");
+        using var output = new TempFolder();
+
+        var report = SoundRendering.Render(content.Path, output.Path);
+
+        Assert.Equal(["sounds/beep"], report.Sounds.Select(s => s.Name));
+        Assert.True(File.Exists(output.File("beep.wav")));
+        Assert.Contains(report.Problems, p => p.Contains("broken.yaml") && p.Contains("'seconds' is missing"));
+        // The stacks need the shipped sounds; each one missing is said, not skipped in silence.
+        Assert.Equal(SoundRendering.Stacks.Count, report.Problems.Count(p => p.StartsWith("stack-")));
+    }
+
     private IEnumerable<string> Files() =>
         _rendered.Levels.GetProperty("sounds").EnumerateArray().Concat(_rendered.Levels.GetProperty("stacks").EnumerateArray())
             .Select(s => s.GetProperty("file").GetString()!);
