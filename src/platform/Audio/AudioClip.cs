@@ -14,8 +14,12 @@ public sealed class AudioClip
     private readonly int _count;
     private ClipLevel? _level;
 
-    /// <summary>Makes a clip from mono samples, each within -1..1, heard on <paramref name="channel"/>.</summary>
-    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate, SoundChannel channel = SoundChannel.Effect)
+    /// <summary>
+    /// Makes a clip from mono samples, each within -1..1, heard on <paramref name="channel"/>, <paramref name="trimDb"/>
+    /// decibels from the channel's loudness.
+    /// </summary>
+    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate, SoundChannel channel = SoundChannel.Effect,
+        double trimDb = 0)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
@@ -26,13 +30,15 @@ public sealed class AudioClip
         _count = samples.Length;
         SampleRate = sampleRate;
         Channel = channel;
+        TrimDb = CheckTrim(trimDb);
     }
 
-    private AudioClip(string name, int sampleRate, int count, SoundChannel channel, Task<float[]> rendering)
+    private AudioClip(string name, int sampleRate, int count, SoundChannel channel, double trimDb, Task<float[]> rendering)
     {
         Name = name;
         SampleRate = sampleRate;
         Channel = channel;
+        TrimDb = CheckTrim(trimDb);
         _count = count;
         _rendering = rendering;
     }
@@ -42,13 +48,13 @@ public sealed class AudioClip
     /// the scene that names the sound is built without waiting, and the first use of <see cref="Samples"/> waits.
     /// </summary>
     public static AudioClip Deferred(string name, int count, Func<float[]> render, int sampleRate = DefaultSampleRate,
-        SoundChannel channel = SoundChannel.Effect)
+        SoundChannel channel = SoundChannel.Effect, double trimDb = 0)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(render);
         CheckRate(sampleRate);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        return new AudioClip(name, sampleRate, count, channel, Task.Run(() =>
+        return new AudioClip(name, sampleRate, count, channel, trimDb, Task.Run(() =>
         {
             var samples = render();
             if (samples.Length != count) throw new InvalidOperationException($"Clip '{name}': {samples.Length} samples made, {count} promised.");
@@ -87,11 +93,22 @@ public sealed class AudioClip
     /// <summary>The part of the mix the clip is heard in (see <see cref="MixBus"/>).</summary>
     public SoundChannel Channel { get; }
 
+    /// <summary>Decibels the clip is heard above (or, negative, under) its channel's loudness, set by ear: -3 to +3.</summary>
+    public double TrimDb { get; }
+
+    /// <summary>The most a clip's trim may move it from its channel, so that a channel's sounds stay alike.</summary>
+    public const double MostTrimDb = 3;
+
     /// <summary>How loud the clip is, measured on first use (waits for a deferred clip's samples).</summary>
     public ClipLevel Level => _level ??= ClipLevel.Measure(Samples, SampleRate);
 
     /// <summary>Length in seconds.</summary>
     public float Length => _count / (float)SampleRate;
+
+    private static double CheckTrim(double trimDb) =>
+        trimDb is >= -MostTrimDb and <= MostTrimDb
+            ? trimDb
+            : throw new ArgumentOutOfRangeException(nameof(trimDb), trimDb, $"A clip's trim is between -{MostTrimDb} and {MostTrimDb} dB.");
 
     private static void CheckRate(int sampleRate)
     {

@@ -75,7 +75,7 @@ public sealed class MixBus
     };
 
     /// <summary>
-    /// The factor that brings <paramref name="clip"/> to its channel's loudness, held back where its peak
+    /// The factor that brings <paramref name="clip"/> to its channel's loudness (and its trim), held back where its peak
     /// would pass <see cref="SinglePeak"/> (measures the clip on first use).
     /// </summary>
     public static double ClipGain(AudioClip clip)
@@ -83,7 +83,7 @@ public sealed class MixBus
         ArgumentNullException.ThrowIfNull(clip);
         var level = clip.Level;
         if (!(level.Peak > 0)) return 1;
-        var gain = ClipLevel.Linear(ChannelLoudnessDb(clip.Channel)) / level.LoudestRms;
+        var gain = ClipLevel.Linear(ChannelLoudnessDb(clip.Channel) + clip.TrimDb) / level.LoudestRms;
         return Math.Min(Math.Min(gain, SinglePeak / level.Peak), MostGain);
     }
 

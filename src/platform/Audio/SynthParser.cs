@@ -18,7 +18,7 @@ internal static partial class SynthParser
     public static SynthSound Parse(string yaml, string file)
     {
         var root = LoadRoot(yaml, file);
-        var sound = new SynthYamlMap(root, file, "a sound", "name", "volume", "channel", "seamless", "layers", "notes");
+        var sound = new SynthYamlMap(root, file, "a sound", "name", "volume", "channel", "trim", "seamless", "layers", "notes");
         var voices = new List<SynthVoice>();
         foreach (var item in sound.Items("layers")) voices.Add(Layer(item, file));
         if (sound.Get("notes") is YamlSequenceNode melodies)
@@ -32,7 +32,8 @@ internal static partial class SynthParser
             throw sound.Error(root, $"the sound would last {length:0.##} s; sounds are at most {Longest} s");
         var name = sound.Text("name", Path.GetFileNameWithoutExtension(file));
         var channel = Enum.Parse<SoundChannel>(sound.Word("channel", "effect", ChannelNames), ignoreCase: true);
-        return new SynthSound(name, sound.Number("volume", 0.8, 0.01, 1), voices, channel, sound.Flag("seamless", false));
+        return new SynthSound(name, sound.Number("volume", 0.8, 0.01, 1), voices, channel, sound.Flag("seamless", false),
+            sound.Number("trim", 0, -AudioClip.MostTrimDb, AudioClip.MostTrimDb));
     }
 
     private static SynthLayer Layer(YamlNode node, string file)

@@ -17,7 +17,7 @@ public sealed class SynthSound
 
     /// <summary>Makes a sound from its voices; <paramref name="volume"/> is the peak level, above 0 and at most 1.</summary>
     public SynthSound(string name, double volume, IReadOnlyList<SynthVoice> voices,
-        SoundChannel channel = SoundChannel.Effect, bool seamless = false)
+        SoundChannel channel = SoundChannel.Effect, bool seamless = false, double trimDb = 0)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(voices);
@@ -29,6 +29,7 @@ public sealed class SynthSound
         Voices = voices;
         Channel = channel;
         Seamless = seamless;
+        TrimDb = trimDb;
         Length = voices.Max(voice => voice.Start + voice.Duration);
         if (!(Length <= MaxSeconds))
             throw new ArgumentException($"Sound '{name}' would last {Length:0.##} s; the limit is {MaxSeconds} s.", nameof(voices));
@@ -49,6 +50,9 @@ public sealed class SynthSound
     /// <summary>The part of the mix the sound is heard in.</summary>
     public SoundChannel Channel { get; }
 
+    /// <summary>Decibels above (negative: under) its channel's loudness that the sound is heard at, set by ear.</summary>
+    public double TrimDb { get; }
+
     /// <summary>True for a steady loop whose end flows into its start (see <see cref="JoinSeconds"/>).</summary>
     public bool Seamless { get; }
 
@@ -59,11 +63,11 @@ public sealed class SynthSound
     public static SynthSound Load(string path) => Parse(BoundedFile.ReadAllText(path, BoundedFile.MaxYamlBytes), path);
 
     /// <summary>Renders the sound into a mono clip.</summary>
-    public AudioClip Render(int sampleRate = AudioClip.DefaultSampleRate) => new(Name, RenderSamples(sampleRate), sampleRate, Channel);
+    public AudioClip Render(int sampleRate = AudioClip.DefaultSampleRate) => new(Name, RenderSamples(sampleRate), sampleRate, Channel, TrimDb);
 
     /// <summary>The clip of the sound, rendered on a worker from now on (see <see cref="AudioClip.Deferred"/>).</summary>
     public AudioClip RenderInBackground(int sampleRate = AudioClip.DefaultSampleRate) =>
-        AudioClip.Deferred(Name, SampleCount(sampleRate), () => RenderSamples(sampleRate), sampleRate, Channel);
+        AudioClip.Deferred(Name, SampleCount(sampleRate), () => RenderSamples(sampleRate), sampleRate, Channel, TrimDb);
 
     private int SampleCount(int sampleRate) => RenderedCount(sampleRate) - JoinCount(sampleRate);
 

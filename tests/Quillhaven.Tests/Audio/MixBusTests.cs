@@ -111,10 +111,11 @@ public sealed class MixBusTests
         var ambient = Wave("ambient", 0.6, 500, 0.9f, channel: SoundChannel.Ambient);
         var music = Wave("music", 0.6, 500, 0.9f, channel: SoundChannel.Music);
 
-        foreach (var clip in new[] { effect, ambient, music })
+        var trimmed = new AudioClip("softer", effect.Samples, Rate, SoundChannel.Effect, trimDb: -2);
+        foreach (var clip in new[] { effect, ambient, music, trimmed })
         {
             var heard = clip.Level.LoudestRms * MixBus.ClipGain(clip);
-            Assert.Equal(MixBus.ChannelLoudnessDb(clip.Channel), ClipLevel.Decibels(heard), 0.01);
+            Assert.Equal(MixBus.ChannelLoudnessDb(clip.Channel) + clip.TrimDb, ClipLevel.Decibels(heard), 0.01);
         }
 
         var bus = new MixBus(Rate);
