@@ -12,7 +12,7 @@ internal static class GameStart
 {
     public static int Run(string content, int rounds = 7)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "quillhaven.exe" : "quillhaven");
+        var game = GameRuns.Program;
         var work = Directory.CreateTempSubdirectory("quillhaven-start-").FullName;
         try
         {
@@ -23,7 +23,7 @@ internal static class GameStart
             for (var i = 0; i < rounds; i++)
             {
                 var data = Path.Combine(work, $"round{i}");
-                Copy(Path.Combine(warm, "cache"), Path.Combine(data, "cache"));
+                GameRuns.Copy(Path.Combine(warm, "cache"), Path.Combine(data, "cache"));
                 if (Plain() is { } p) plain.Add(p);
                 if (Game(game, content, data) is { } g) ours.Add(g.Start);
             }
@@ -36,24 +36,10 @@ internal static class GameStart
         finally { Directory.Delete(work, recursive: true); }
     }
 
-    private static (double Start, double FirstFrame)? Game(string game, string content, string data)
-    {
-        Directory.CreateDirectory(data);
-        var report = Path.Combine(data, "report.json");
-        using var process = Process.Start(new ProcessStartInfo(game)
-        {
-            ArgumentList = { "--content", content, "--data-dir", data, "--frames", "2", "--report", report, "--no-log" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (!File.Exists(report)) { Console.Error.WriteLine($"the game wrote no report (exit {process.ExitCode})"); return null; }
-        using var json = JsonDocument.Parse(File.ReadAllText(report));
-        var root = json.RootElement;
-        return (root.GetProperty("start_to_first_frame_ms").GetDouble(), root.GetProperty("first_frame_ms").GetDouble());
-    }
+    private static (double Start, double FirstFrame)? Game(string game, string content, string data) =>
+        GameRuns.Report(data, "--content", content, "--frames", "2") is { } root
+            ? (root.GetProperty("start_to_first_frame_ms").GetDouble(), root.GetProperty("first_frame_ms").GetDouble())
+            : null;
 
     private static double? Plain()
     {
@@ -63,16 +49,6 @@ internal static class GameStart
         var words = output.Split(' ');
         var at = Array.IndexOf(words, "ms");
         return at > 0 && double.TryParse(words[at - 1], out var ms) ? ms : null;
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 
     private static double Median(List<double> values)

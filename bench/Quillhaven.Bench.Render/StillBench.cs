@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Quillhaven.Desktop;
 using Quillhaven.Desktop.Render;
 using Quillhaven.Platform;
@@ -16,14 +15,13 @@ internal static class StillBench
 {
     public static int Run(string content, string cache, double seconds, int rounds = 2)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "quillhaven.exe" : "quillhaven");
         var work = Directory.CreateTempSubdirectory("quillhaven-still-").FullName;
         try
         {
             for (var i = 0; i < rounds; i++)
             {
                 var plain = Plain(content, cache, seconds);
-                var ours = Game(game, content, cache, Path.Combine(work, $"round{i}"), seconds);
+                var ours = Game(content, cache, Path.Combine(work, $"round{i}"), seconds);
                 if (plain is null || ours is null) return 1;
                 Console.WriteLine($"still hub for {seconds:0} s: ours {ours.Value.Cpu:0.00} s of CPU ({ours.Value.Drawn} frames drawn of {ours.Value.Frames}), " +
                                   $"the plain 60 Hz loop {plain:0.00} s; ratio {ours.Value.Cpu / plain:0.000}");
@@ -78,35 +76,11 @@ internal static class StillBench
         return at >= 0 && double.TryParse(output[(at + 4)..].Trim(), System.Globalization.CultureInfo.InvariantCulture, out var cpu) ? cpu : null;
     }
 
-    private static (double Cpu, int Drawn, int Frames)? Game(string game, string content, string cache, string data, double seconds)
+    private static (double Cpu, int Drawn, int Frames)? Game(string content, string cache, string data, double seconds)
     {
-        Copy(cache, Path.Combine(data, "cache", "art"));
-        var report = Path.Combine(data, "report.json");
-        using var process = Process.Start(new ProcessStartInfo(game)
-        {
-            ArgumentList = { "--content", content, "--data-dir", data, "--scene", "selectionScene", "--seconds",
-                seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report, "--no-log" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (!File.Exists(report)) { Console.Error.WriteLine($"the game wrote no report (exit {process.ExitCode})"); return null; }
-        using var json = JsonDocument.Parse(File.ReadAllText(report));
-        var root = json.RootElement;
-        return (root.GetProperty("cpu_seconds").GetDouble(), root.GetProperty("frames_drawn").GetInt32(), root.GetProperty("frames").GetInt32());
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        if (!Directory.Exists(from)) return;
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
+        GameRuns.Copy(cache, Path.Combine(data, "cache", "art"));
+        return GameRuns.Report(data, "--content", content, "--scene", "selectionScene", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } root
+            ? (root.GetProperty("cpu_seconds").GetDouble(), root.GetProperty("frames_drawn").GetInt32(), root.GetProperty("frames").GetInt32())
+            : null;
     }
 }
