@@ -46,6 +46,18 @@ public readonly record struct Quad(Vector2 A, Vector2 B, Vector2 C, Vector2 D, V
     /// <summary>False when the quad has collapsed to a line or a point (a zero scale) and shows nothing.</summary>
     public bool HasArea => MathF.Abs(SignedArea2) > 1e-6f;
 
+    /// <summary>True when <paramref name="p"/> lies inside the quad or on its edge (the quad is convex, as a sprite's always is).</summary>
+    public bool Contains(Vector2 p)
+    {
+        var winding = MathF.Sign(SignedArea2);
+        if (winding == 0) return false;
+        return Inside(A, B, p, winding) && Inside(B, C, p, winding) && Inside(C, D, p, winding) && Inside(D, A, p, winding);
+    }
+
+    // On the inner side of the edge, or within a hundredth of a pixel of it (a quad exactly the view's size).
+    private static bool Inside(Vector2 from, Vector2 to, Vector2 p, int winding) =>
+        Cross(to - from, p - from) * winding >= -0.01f * (to - from).Length();
+
     /// <summary>The corners as given, or reversed when their winding would be culled.</summary>
     public static Quad Ordered(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
     {

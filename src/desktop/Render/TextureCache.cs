@@ -16,7 +16,8 @@ public sealed class TextureCache : IDisposable
     private readonly ContentRoot _content;
     private readonly HashSet<string> _refused = new();
     private readonly HashSet<TextureKey> _inFlight = new();
-    private readonly System.Collections.Concurrent.ConcurrentQueue<(TextureKey Key, RasterImage Image)> _ready = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(TextureKey Key, RasterImage Image, bool Opaque)> _ready = new();
+    private readonly HashSet<uint> _opaque = new();
     private readonly List<Task> _work = new();
     private float _sharpness = 1f;
 
@@ -64,7 +65,8 @@ public sealed class TextureCache : IDisposable
         var key = KeyOf(sprite);
         if (_textures.TryGetValue(key, out var texture)) return texture;
         Waited?.Invoke();
-        return Add(key, Rasterize(sprite.Path, key.Box));
+        var image = Rasterize(sprite.Path, key.Box);
+        return Add(key, image, IsOpaque(image));
     }
 
     /// <summary>Rasterises the sprites not yet on the GPU side by side on worker threads, then uploads them all now.</summary>
@@ -91,7 +93,11 @@ public sealed class TextureCache : IDisposable
         }
         if (missing.Count == 0) return 0;
         _work.RemoveAll(t => t.IsCompleted);
-        _work.Add(Task.Run(() => Parallel.ForEach(missing, key => _ready.Enqueue((key, Rasterize(key.Path, key.Box))))));
+        _work.Add(Task.Run(() => Parallel.ForEach(missing, key =>
+        {
+            var image = Rasterize(key.Path, key.Box);
+            _ready.Enqueue((key, image, IsOpaque(image)));
+        })));
         return missing.Count;
     }
 
@@ -107,7 +113,7 @@ public sealed class TextureCache : IDisposable
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start) < budget && _ready.TryDequeue(out var done))
         {
             _inFlight.Remove(done.Key);
-            if (!_textures.ContainsKey(done.Key)) Add(done.Key, done.Image);
+            if (!_textures.ContainsKey(done.Key)) Add(done.Key, done.Image, done.Opaque);
             count++;
         }
         return count;
@@ -119,6 +125,7 @@ public sealed class TextureCache : IDisposable
         var gone = _textures.Keys.Where(k => !inUse.Contains(k.Path)).ToList();
         foreach (var key in gone)
         {
+            _opaque.Remove(_textures[key].Id);
             Raylib.UnloadTexture(_textures[key]);
             _textures.Remove(key);
         }
@@ -130,6 +137,7 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        _opaque.Clear();
     }
 
     public void Dispose()
@@ -138,11 +146,27 @@ public sealed class TextureCache : IDisposable
         Clear();
     }
 
-    private Texture2D Add(TextureKey key, RasterImage image)
+    /// <summary>True when the texture covers every pixel of its rectangle fully (nothing under it shows through).</summary>
+    public bool IsOpaque(uint textureId) => _opaque.Contains(textureId);
+
+    private Texture2D Add(TextureKey key, RasterImage image, bool opaque)
     {
         var texture = RaylibTextures.Upload(image);
         _textures[key] = texture;
+        if (opaque) _opaque.Add(texture.Id);
+        else _opaque.Remove(texture.Id);
         return texture;
+    }
+
+    // Every pixel of the picture itself (its first level) fully covered.
+    private static bool IsOpaque(RasterImage image)
+    {
+        if (image.IsPlaceholder) return false;
+        var pixels = image.Pixels;
+        var end = image.Width * image.Height * 4;
+        for (var i = 3; i < end; i += 4)
+            if (pixels[i] != 255) return false;
+        return true;
     }
 
     private TextureKey KeyOf(Sprite sprite) =>

@@ -38,7 +38,8 @@ public sealed class WorldRenderer : IDisposable
         _pass.Drawn = 0;
         _list.Collect(engine);
         var items = _list.Items;
-        for (var i = 0; i < items.Count; i++)
+        // What lies wholly under an opaque picture covering the whole view is never seen: it is not drawn.
+        for (var i = FirstSeen(); i < items.Count; i++)
         {
             var item = items[i];
             if (item.Visual.MaskInteractionOf(item.Source) == SpriteMaskInteraction.None) item.Visual.DrawWorld(item.Source, item, _pass);
@@ -84,6 +85,23 @@ public sealed class WorldRenderer : IDisposable
         if (interaction == SpriteMaskInteraction.VisibleOutsideMask) _compositor.Erase(target, area, _drawMasks);
         else _compositor.Keep(target, area, _drawMasks);
         return end;
+    }
+
+    /// <summary>The topmost item that is an unmasked, untranslucent sprite of an opaque picture covering the whole view (0: none).</summary>
+    private int FirstSeen()
+    {
+        var items = _list.Items;
+        var b = _pass.Bounds;
+        for (var i = items.Count - 1; i > 0; i--)
+        {
+            if (items[i].Source is not SpriteRenderer { Sprite: { } sprite } renderer
+                || renderer.MaskInteraction != SpriteMaskInteraction.None || renderer.DrawnColor.A < 1) continue;
+            var quad = Quad.ForSprite(_list.MatrixOf(items[i]), sprite.Size, sprite.Pivot, renderer.FlipX, renderer.FlipY, _pass.View);
+            if (quad.Contains(new Vector2(b.X, b.Y)) && quad.Contains(new Vector2(b.Z, b.Y)) && quad.Contains(new Vector2(b.Z, b.W))
+                && quad.Contains(new Vector2(b.X, b.W)) && _textures.IsOpaque(_textures.Get(sprite).Id))
+                return i;
+        }
+        return 0;
     }
 
     /// <summary>The whole pixels of the target the items cover (a pixel more for smoothed edges), or null when none.</summary>

@@ -21,6 +21,30 @@ public sealed class RenderGeometryTests
     }
 
     [Theory]
+    [InlineData(false, 0f, true)]     // exactly the view's size
+    [InlineData(true, 0f, true)]      // mirrored: corners in the other order, same cover
+    [InlineData(false, 10f, false)]   // turned a little: the view's corners stick out
+    public void A_sprite_covers_the_view_only_when_every_corner_of_the_view_is_inside_it(bool flip, float degrees, bool covers)
+    {
+        var view = new Vector4(0, 0, 1280, 720);
+        var matrix = Matrix4x4.CreateRotationZ(degrees * MathF.PI / 180);
+        var quad = Quad.ForSprite(matrix, new Vector2(1280, 720), new Vector2(0.5f, 0.5f), flip, false, WorldViewFor(1280, 720));
+        var corners = new[] { new Vector2(view.X, view.Y), new Vector2(view.Z, view.Y), new Vector2(view.Z, view.W), new Vector2(view.X, view.W) };
+        Assert.Equal(covers, corners.All(quad.Contains));
+        Assert.False(quad.Contains(new Vector2(-5, -5)));
+    }
+
+    // A view of one world unit a pixel, the world's origin in the middle of a window of that size.
+    private static WorldView WorldViewFor(int width, int height)
+    {
+        var engine = new Engine();
+        var camera = Camera(engine, new Vector3(0, 0, -10), height / 2f, null);
+        var layout = FrameLayout.For(engine, width, height);
+        layout.ApplyTo(engine.Screen);
+        return WorldView.Of(camera, layout);
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData(1.3333f)]
     public void The_world_lands_where_the_camera_says_and_taps_agree(float? aspect)
