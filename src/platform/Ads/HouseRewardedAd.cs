@@ -26,7 +26,7 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
         var seconds = (int)Math.Ceiling(Service.Settings.RewardCountdownSeconds);
         if (!Open("A little surprise is coming!", Countdown(seconds), "art/ui/star")) return;
         ShownCard!.SetClosable(false);
-        ShownCard.Body.FontSize = HouseCards.CountdownSize;
+        ShownCard.Body!.FontSize = HouseCards.CountdownSize;
         Tick(seconds, onReward);
     }
 
@@ -36,13 +36,13 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
         if (card is null || card.Root.IsDestroyed) return;
         if (left > 0)
         {
-            card.Body.Content = Countdown(left);
+            card.Body!.Content = Countdown(left);
             Service.Device.Clock.After(1, () => Tick(left - 1, onReward));
             return;
         }
         RewardGranted = true;
         card.Headline.Content = "Hooray! You did it!";
-        card.Body.Content = Message.Headline;
+        card.Body!.Content = Message.Headline;
         card.Body.FontSize = HouseCards.BodySize;
         card.SetClosable(true);
         onReward?.Invoke(Service.Settings.Reward);

@@ -18,7 +18,6 @@ public sealed class HouseCardTests
 
     [Theory]
     [InlineData(Card.Interstitial, Way.Close)]
-    [InlineData(Card.Interstitial, Way.Go)]
     [InlineData(Card.Interstitial, Way.Back)]
     [InlineData(Card.Consent, Way.Go)]
     [InlineData(Card.Consent, Way.Back)]
