@@ -109,7 +109,7 @@ internal static class HouseCards
         var shade = OverlayUi.Panel(null, name, OverlayUi.Shade, UiBox.Fill).SceneObject;
         var card = Picture(engine, shade, "Card", "art/ui/panel", OverlayUi.Paper, UiBox.Centered(840, 520, 0, HouseAdSize.LandscapeHeight / 3));
         card.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
-        var stage = OverlayUi.Node(card.SceneObject, "Scene", UiBox.Centered(640, 400, 0, 30));
+        var stage = OverlayUi.Node(card.SceneObject, "Scene", UiBox.Centered(640, 380, 0, 50));
         var motion = stage.AddComponent<HouseCardMotion>();
         motion.Sparkles = new RectTransform[HouseCardMotion.SparkleCount];
         for (var i = 0; i < motion.Sparkles.Length; i++)
@@ -122,8 +122,8 @@ internal static class HouseCards
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
         motion.Picture = picture.SceneObject.GetComponent<RectTransform>()!;
-        OverlayUi.Label(card.SceneObject, "From", From, 18, OverlayUi.House, UiBox.Centered(700, 28, 0, -196));
-        var words = OverlayUi.Label(card.SceneObject, "Headline", message.Headline, GrownUpSize, OverlayUi.Ink, UiBox.Centered(700, 36, 0, -226));
+        OverlayUi.Label(card.SceneObject, "From", From, 18, OverlayUi.House, UiBox.Centered(700, 28, 0, -168));
+        var words = OverlayUi.Label(card.SceneObject, "Headline", message.Headline, GrownUpSize, OverlayUi.Ink, UiBox.Centered(700, 36, 0, -198));
         var close = CloseButton(engine, card.SceneObject, UiBox.Centered(120, 120, 385, 225), onClose);
         var back = shade.AddComponent<BackKeyCloser>();
         back.OnBack = onClose;
