@@ -24,8 +24,6 @@ internal sealed class HouseCard(SceneObject root, Text headline, Text? body, But
 /// <summary>What a full-screen card shows besides its words: the picture on its top edge and the big button's picture.</summary>
 internal readonly record struct HouseCardArt(string Badge, string GoButton)
 {
-    /// <summary>Back to play: a play button.</summary>
-    public const string Play = "art/ui/play";
     /// <summary>OK: a tick.</summary>
     public const string Tick = "art/ui/check";
 }
@@ -101,9 +99,10 @@ internal static class HouseCards
     /// <summary>
     /// A card over a dimmed game that is a picture that moves: the message's picture pops in and bobs while
     /// sparkles rise around it (<see cref="HouseCardMotion"/>), with who it is from and the message in small
-    /// words for grown-ups under it, and the round × to close it.
+    /// words for grown-ups under it, and the round × to close it. With <paramref name="countdown"/> a big
+    /// number in the card's other top corner counts the seconds (its <see cref="HouseCard.Body"/>).
     /// </summary>
-    public static HouseCard Moving(SceneObject canvas, string name, HouseMessage message, Action onClose, Action onClick)
+    public static HouseCard Moving(SceneObject canvas, string name, HouseMessage message, Action onClose, Action onClick, bool countdown = false)
     {
         var engine = canvas.Engine ?? Engine.Current;
         var shade = OverlayUi.Panel(null, name, OverlayUi.Shade, UiBox.Fill).SceneObject;
@@ -124,11 +123,12 @@ internal static class HouseCards
         motion.Picture = picture.SceneObject.GetComponent<RectTransform>()!;
         OverlayUi.Label(card.SceneObject, "From", From, 18, OverlayUi.House, UiBox.Centered(700, 28, 0, -168));
         var words = OverlayUi.Label(card.SceneObject, "Headline", message.Headline, GrownUpSize, OverlayUi.Ink, UiBox.Centered(700, 36, 0, -198));
+        var count = countdown ? OverlayUi.Label(card.SceneObject, "Body", "", CountdownSize, OverlayUi.House, UiBox.Centered(140, 120, -350, 190)) : null;
         var close = CloseButton(engine, card.SceneObject, UiBox.Centered(120, 120, 385, 225), onClose);
         var back = shade.AddComponent<BackKeyCloser>();
         back.OnBack = onClose;
         OverlayUi.Attach(shade, canvas);
-        return new HouseCard(shade, words, null, close, null, back, onClose);
+        return new HouseCard(shade, words, count, close, null, back, onClose);
     }
 
     /// <summary>The round × a child knows: the game's close picture (a red disc with a white × without it).</summary>

@@ -55,11 +55,6 @@ public abstract class HouseFullScreenAd
         OnAdFullScreenContentOpened = null; OnAdFullScreenContentClosed = null; OnAdFullScreenContentFailed = null;
     }
 
-    /// <summary>Puts up a card of words with a badge and a big play button, or reports why it cannot open; true when it opened.</summary>
-    private protected bool Open(string headline, string body, string badge) =>
-        Open(() => HouseCards.FullScreen(Service.Canvas, "House " + Format, headline, body, new HouseCardArt(badge, HouseCardArt.Play),
-            Close, Clicked));
-
     /// <summary>Puts up the card <paramref name="build"/> makes, or reports why it cannot open; true when it opened.</summary>
     private protected bool Open(Func<HouseCard> build)
     {

@@ -59,7 +59,7 @@ public sealed class HouseCardTests
 
         PressBack(world);
         Assert.False(card.IsDestroyed);
-        Assert.False(card.Transform.Find("Card/Go")!.SceneObject.ActiveInHierarchy);
+        Assert.False(card.Transform.Find("Card/Close")!.SceneObject.ActiveInHierarchy);
         world.Run(2.1);
         Assert.Equal(1, rewards);
         PressBack(world);
