@@ -24,7 +24,7 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
     public void Show(Action<HouseReward>? onReward)
     {
         var seconds = (int)Math.Ceiling(Service.Settings.RewardCountdownSeconds);
-        var surprise = new HouseMessage("A little surprise is coming!", "", "art/ui/star");
+        var surprise = new HouseMessage("A little surprise is coming!", "", "art/ads/surprise_star");
         if (!Open(() => HouseCards.Moving(Service.Canvas, "House " + Format, surprise, Close, Clicked, countdown: true))) return;
         ShownCard!.SetClosable(false);
         Tick(seconds, onReward);
