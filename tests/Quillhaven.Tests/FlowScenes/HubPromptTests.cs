@@ -28,6 +28,14 @@ public sealed class HubPromptTests
         var box = run.Any("rate_prompt_box")!;
         Assert.True(box.ActiveInHierarchy);
         Assert.NotNull(box.GetComponent<PromptSpot>()!.Spot);
+        // "Well played!" may open beside it: it takes another spot, or stays away where there is none.
+        run.Any("well_played")!.SetActive(true);
+        for (var i = 0; i < 30; i++) run.Engine.Step(1.0 / 60);
+        if (run.Any("well_played_box")!.ActiveInHierarchy)
+        {
+            Assert.False(PromptSpot.Overlaps(Rect(run, "well_played_box"), Rect(run, "rate_prompt_box")));
+            foreach (var tile in Tiles) Assert.False(PromptSpot.Overlaps(Rect(run, "well_played_box"), Rect(run, tile)));
+        }
         var screen = new UiRect(default, new(width, height));
         var occupied = Tiles.SelectMany(t => new[] { t, t + "/badge" })
             .Concat(["home_button", "camera_button", "sound_toggle"])
