@@ -30,29 +30,25 @@ public static class GameSession
         Log.Reset();
         Log.Enabled = !options.NoLog;
         Log.AddSink(new ConsoleLogSink());
-        string data;
-        try { data = DataFolder.Resolve(options.DataDir); }
-        catch (Exception ex) { Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}"); return 2; }
-        if (!options.NoLog && FileLogSink.TryOpen(data) is { } file) Log.AddSink(file);
-        Log.Info(AppVersion.Banner);
-        // Two copies on one folder would each overwrite the other's progress: the second one leaves at once.
-        using var folderLock = options.CheckContent ? null : DataFolderLock.TryTake(data);
-        if (!options.CheckContent && folderLock is null)
-        {
-            Log.Error($"Quillhaven is already running on the data folder {data}; this copy leaves it as it is and exits.");
-            return 3;
-        }
-
         if (options.CheckContent) return ContentBootstrap.Open(options.ContentDir)?.Check() ?? 2;
-        JitProfile.Start(data, options.Headless ? "headless" : "window");
+        // The folder's lock comes before its log: a copy refused because another runs must not touch its files.
+        using var folder = DataFolderStart.Open(options, out var refused);
+        if (folder is null) return refused;
+        var data = folder.Path;
+        Log.Info(AppVersion.Banner);
+        folder.TellIfReadOnly();
+        using var signals = StopSignals.Listen();
+        if (folder.Writable) JitProfile.Start(data, options.Headless ? "headless" : "window");
+        if (!options.Headless) folder.ListenForSecondStarts();
 
         string? failure;
         Session session;
         if (options.Headless)
         {
-            if (Prepare(options, data) is not { } ready) return 2;
+            if (Prepare(options, folder, signals) is not { } ready) return 2;
             session = ready;
             session.Engine.Scenes.Start(session.First);
+            NoticeIfReadOnly(session.Engine, folder);
             failure = Play(session, () => HeadlessLoop.Run(session.Engine, options, session.Driver, session.Times));
             if (options.Screenshot is { } picture) HeadlessPictures(session.Engine, session.Content, data)(picture);
         }
@@ -63,10 +59,11 @@ public static class GameSession
             var font = Task.Run(() => Text.UiFont.Rasterise());
             var preparing = Task.Run(() =>
             {
-                var ready = Prepare(options, data);
+                var ready = Prepare(options, folder, signals);
                 if (ready is null) return null;
                 ready.Start = WindowStart.Begin(ready.Content.Root.Directory, data, font);
                 ready.Start.StartScene(ready.Engine, ready.First);
+                NoticeIfReadOnly(ready.Engine, folder);
                 return ready;
             });
             var opened = WindowStart.OpenWindow();
@@ -91,8 +88,9 @@ public static class GameSession
     }
 
     // Everything a run needs before its first frame but the window: content, the engine in its first state, the driver.
-    private static Session? Prepare(RunOptions options, string data)
+    private static Session? Prepare(RunOptions options, DataFolderStart folder, StopSignals signals)
     {
+        var data = folder.Path;
         var content = ContentBootstrap.Open(options.ContentDir);
         if (content is null) return null;
         // Each run starts from the game's first state, even when it is not the first in this process (tests,
@@ -101,9 +99,10 @@ public static class GameSession
         // Scripted and headless runs are tests of the game: a link they reach is listed, never opened.
         var scripted = options.Headless || options.Play is not null || options.Monkey is not null;
         var app = new AppServices(data, scripted ? link => Log.Info($"Link not opened in a scripted run: {link}") : SystemLinkOpener.Open);
+        signals.Follow(app);
         var engine = new Engine(new EngineOptions
         {
-            Preferences = PreferenceStore.InDataFolder(data),
+            Preferences = PreferenceStore.InDataFolder(data, readOnly: !folder.Writable),
             App = app,
             Scenes = content.Scenes,
         });
@@ -125,6 +124,12 @@ public static class GameSession
         if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return null; }
         times.Follow(engine);
         return new Session(content, app, engine, driver, times, first, scripted);
+    }
+
+    // A parent should know that nothing of this run will be kept; the log says why.
+    private static void NoticeIfReadOnly(Engine engine, DataFolderStart folder)
+    {
+        if (!folder.Writable) DeviceServices.Of(engine).ShowToast("Progress is not being saved: the game's folder cannot be written.", ToastLength.Long);
     }
 
     // Plays the run, and whatever way it ends, puts the preferences on the disk.
