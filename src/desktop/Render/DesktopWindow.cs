@@ -60,6 +60,14 @@ public sealed class DesktopWindow : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Brings the window in front of the others (a second start asked for it), restoring it when minimised.</summary>
+    public void Raise()
+    {
+        Quillhaven.Platform.Log.Info("Another start on this data folder asked for the window: it is brought forward.");
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     /// <summary>Closes the window.</summary>
     public void Dispose()
     {

@@ -53,17 +53,11 @@ public sealed class WakeChannel : IDisposable
     public static bool Send(string dataFolder)
     {
         var (endPoint, _) = EndPointFor(dataFolder);
-        try
-        {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            socket.Connect(endPoint);
-            socket.Send([1]);
-            return true;
-        }
-        catch (Exception e) when (e is SocketException or IOException or PlatformNotSupportedException)
-        {
-            return false;
-        }
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try { socket.Connect(endPoint); }
+        catch (Exception e) when (e is SocketException or IOException or PlatformNotSupportedException) { return false; }
+        // Being let in is the message; the listener may hang up before a byte arrives.
+        return true;
     }
 
     /// <summary>The socket's name for a folder: the same for every spelling of the same full path.</summary>
