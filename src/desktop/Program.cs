@@ -1,11 +1,10 @@
-using System.CommandLine;
 using Quillhaven.Desktop;
 
 // Anything that escapes a run (the frames themselves catch and count their own faults) ends in one plain
 // line for the person at the console, never in a stack trace.
 try
 {
-    return CommandLine.Build(GameSession.Run).Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    return CommandLine.Invoke(args, GameSession.Run);
 }
 catch (Exception e)
 {

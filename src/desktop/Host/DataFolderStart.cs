@@ -61,6 +61,9 @@ public sealed class DataFolderStart : IDisposable
         }
         problem ??= folderLock?.State == FolderLockState.Unavailable ? folderLock.Problem : DataFolder.WriteProblem(path);
         var start = new DataFolderStart(path, folderLock, problem);
+        // What a kill left half-written in the folder or its pictures' folder is of no use to anyone.
+        if (start.Writable && folderLock?.State == FolderLockState.Held)
+            foreach (var folder in new[] { path, System.IO.Path.Combine(path, GeneralScript.FolderName) }) AtomicFile.RemoveLeftoversIn(folder);
         if (start.Writable && !options.NoLog && FileLogSink.TryOpen(path) is { } file) Log.AddSink(file);
         return start;
     }

@@ -37,6 +37,7 @@ public static class GameSession
         var data = folder.Path;
         Log.Info(AppVersion.Banner);
         folder.TellIfReadOnly();
+        if (options.Report is { } report) AtomicFile.RemoveLeftoversOf(report);
         using var signals = StopSignals.Listen();
         if (folder.Writable) JitProfile.Start(data, options.Headless ? "headless" : "window");
         if (!options.Headless) folder.ListenForSecondStarts();
@@ -48,6 +49,7 @@ public static class GameSession
             if (Prepare(options, folder, signals) is not { } ready) return 2;
             session = ready;
             session.Engine.Scenes.Start(session.First);
+            if (FirstSceneFailed(session)) return 2;
             NoticeIfReadOnly(session.Engine, folder);
             failure = Play(session, () => HeadlessLoop.Run(session.Engine, options, session.Driver, session.Times));
             if (options.Screenshot is { } picture) HeadlessPictures(session.Engine, session.Content, data)(picture);
@@ -75,6 +77,11 @@ public static class GameSession
             }
             session = ready;
             session.Start!.Adopt(opened);
+            if (FirstSceneFailed(session))
+            {
+                session.Start.Abandon();
+                return 2;
+            }
             failure = Play(session, () => WindowLoop.Run(session.Engine, options, data, session.Content.Root.Directory, session.Driver, session.Times, session.Start));
         }
         var engine = session.Engine;
@@ -106,7 +113,12 @@ public static class GameSession
             App = app,
             Scenes = content.Scenes,
         });
-        content.Install(engine);
+        try { content.Install(engine); }
+        catch (ContentException e)
+        {
+            Log.Error($"The build list cannot be used: {e.Message}");
+            return null;
+        }
         // The frame never waits for the disk: preferences go to it from a worker (atomic and durable all the same).
         engine.Prefs.WritesInBackground = true;
         // A background load takes a few frames, with a window or without, so that the window can make the next
@@ -125,6 +137,9 @@ public static class GameSession
         times.Follow(engine);
         return new Session(content, app, engine, driver, times, first, scripted);
     }
+
+    // The scene loader has said why in its own line; there is nothing to play.
+    private static bool FirstSceneFailed(Session session) => session.Engine.Scenes.ActiveSceneName.Length == 0;
 
     // A parent should know that nothing of this run will be kept; the log says why.
     private static void NoticeIfReadOnly(Engine engine, DataFolderStart folder)

@@ -35,9 +35,8 @@ public static class RunReport
         (times ?? new FrameTimes()).AddTo(report);
         try
         {
-            var full = System.IO.Path.GetFullPath(path);
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, JsonSerializer.Serialize(report, Options));
+            // Through a temporary and a rename, as every file the game writes: a script never reads half a report.
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(report, Options));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

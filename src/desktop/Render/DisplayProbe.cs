@@ -9,19 +9,28 @@ namespace Quillhaven.Desktop.Render;
 public static class DisplayProbe
 {
     /// <summary>Null when a window can be opened; otherwise one plain sentence saying why not.</summary>
-    public static string? Problem()
+    public static string? Problem() => Reason() switch
+    {
+        null => null,
+        var why when why.StartsWith("the X11", StringComparison.Ordinal) => $"{Capitalised(why)}; run with --headless.",
+        var why => $"{Capitalised(why)}; run with --headless, or under xvfb-run.",
+    };
+
+    /// <summary>Null when a display can be had; otherwise why not, as a clause without advice ("there is no display ...").</summary>
+    public static string? Reason()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-            return "There is no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run.";
+        if (string.IsNullOrEmpty(display)) return "there is no display to open a window on (DISPLAY is not set)";
         return CanConnect() switch
         {
             true => null,
-            false => $"The display {display} cannot be reached; run with --headless, or under xvfb-run.",
-            null => "The X11 library (libX11.so.6) is not installed, so no window can be opened; run with --headless.",
+            false => $"the display {display} cannot be reached",
+            null => "the X11 library (libX11.so.6) is not installed, so no window can be opened",
         };
     }
+
+    private static string Capitalised(string clause) => char.ToUpperInvariant(clause[0]) + clause[1..];
 
     // Connects to the X server the way the window library will, and lets go again at once.
     private static unsafe bool? CanConnect()

@@ -20,7 +20,7 @@ internal static class PreferenceFile
     {
         mustNotWrite = readOnly;
         salvaged = false;
-        if (!readOnly) RemoveLeftoverTemporaries(path);
+        if (!readOnly) AtomicFile.RemoveLeftoversOf(path);
         byte[] content;
         try
         {
@@ -81,12 +81,5 @@ internal static class PreferenceFile
         Log.Warning($"Preferences file {path} is damaged; {where}{kept}.");
         foreach (var fault in read.Faults) Log.Warning($"Preferences file {Path.GetFileName(path)}: {LogText.Clean(fault, 300)}.");
         return read.Values;
-    }
-
-    private static void RemoveLeftoverTemporaries(string path)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        if (!Directory.Exists(folder)) return;
-        foreach (var leftover in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern(path))) AtomicFile.TryDelete(leftover);
     }
 }
