@@ -29,13 +29,22 @@ public static class GameSession
         }
         Log.Reset();
         Log.Enabled = !options.NoLog;
-        Log.AddSink(new ConsoleLogSink());
+        var terminal = new TerminalLogSink();
+        Log.AddSink(terminal);
         if (options.CheckContent) return ContentBootstrap.Open(options.ContentDir)?.Check() ?? 2;
+        NativeNoise.Quiet();
         // The folder's lock comes before its log: a copy refused because another runs must not touch its files.
         using var folder = DataFolderStart.Open(options, out var refused);
         if (folder is null) return refused;
+        terminal.Headline(AppVersion.Banner);
+        var code = Run(options, folder);
+        terminal.Headline(code == 0 ? "Quillhaven closed." : $"Quillhaven closed with exit code {code}; the log in {folder.Path} tells more.");
+        return code;
+    }
+
+    private static int Run(RunOptions options, DataFolderStart folder)
+    {
         var data = folder.Path;
-        Log.Info(AppVersion.Banner);
         folder.TellIfReadOnly();
         if (options.Report is { } report) AtomicFile.RemoveLeftoversOf(report);
         using var signals = StopSignals.Listen();
