@@ -29,6 +29,7 @@ public sealed class RaylibAudioOutput : IDisposable
     public RaylibAudioOutput(bool openDevice = true)
     {
         if (!openDevice) return;
+        NativeNoise.Quiet();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) Log.Warning("No audio device could be opened; the game plays without sound");

@@ -42,12 +42,15 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* retried at the next start */ }
     }
 
-    /// <summary>True for a name this class gives a temporary: "name.&lt;32 hex digits&gt;.tmp".</summary>
+    /// <summary>True for a name this class gives a temporary: "name.&lt;hex digits&gt;.tmp" (32 of them now, at least 8 in earlier versions).</summary>
     internal static bool IsTemporaryName(string name)
     {
-        if (!name.EndsWith(".tmp", StringComparison.Ordinal) || name.Length < 32 + 6) return false;
-        var unique = name.AsSpan(name.Length - 4 - 32, 32);
-        return name[name.Length - 4 - 33] == '.' && unique.IndexOfAnyExcept("0123456789abcdef") < 0;
+        if (!name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var stem = name.AsSpan(0, name.Length - 4);
+        var dot = stem.LastIndexOf('.');
+        if (dot <= 0) return false;
+        var unique = stem[(dot + 1)..];
+        return unique.Length is >= 8 and <= 32 && unique.IndexOfAnyExcept("0123456789abcdef") < 0;
     }
 
     /// <summary>Replaces (or creates) the file with <paramref name="content"/>, creating its folder if needed.</summary>
