@@ -95,7 +95,8 @@ public static class GameSession
         }
         var engine = session.Engine;
         if (failure is not null) Log.Error(failure);
-        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, session.Scripted ? session.App.OpenedLinks : [], session.Times) is { } unwritten)
+        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, session.Scripted ? session.App.OpenedLinks : [], session.Times,
+                (session.Driver as RunDrivers)?.ScenesReached) is { } unwritten)
         {
             Console.Error.WriteLine(unwritten);
             return 1;

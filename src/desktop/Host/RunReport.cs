@@ -14,7 +14,8 @@ public static class RunReport
     };
 
     /// <summary>Writes the report; returns null, or one sentence saying why it could not be written.</summary>
-    public static string? Write(string path, Engine engine, string? failure, IReadOnlyList<string> linksBlocked, FrameTimes? times = null)
+    public static string? Write(string path, Engine engine, string? failure, IReadOnlyList<string> linksBlocked, FrameTimes? times = null,
+        IReadOnlyList<string>? scenesReached = null)
     {
         var prefs = new SortedDictionary<string, object>(StringComparer.Ordinal);
         foreach (var e in engine.Prefs.Snapshot()) prefs[e.Key] = e.Value;
@@ -32,6 +33,7 @@ public static class RunReport
             ["pointer_presses"] = engine.Input.Presses,
             ["key_presses"] = engine.Input.KeyPresses,
         };
+        if (scenesReached is not null) report["scenes_reached"] = scenesReached;
         (times ?? new FrameTimes()).AddTo(report);
         try
         {
