@@ -5,6 +5,9 @@ internal sealed record FullScreenAdTexts(
     string Destroying, string Loading, string LoadFailed, string NullLoad, string Loaded, string Showing, string NotReady,
     string Paid, string Impression, string Clicked, string Opened, string Closed, string OpenFailed)
 {
+    /// <summary>The line of a request the service holds back; the reason follows.</summary>
+    public string HeldBack => Showing.Replace("Showing", "Holding back").TrimEnd('.') + ": ";
+
     public static readonly FullScreenAdTexts Interstitial = new(
         "Destroying interstitial ad.", "Loading interstitial ad.",
         "Interstitial ad failed to load an ad with error : ",
@@ -56,6 +59,12 @@ internal sealed class FullScreenAdSlot<TAd> where TAd : HouseFullScreenAd
     {
         if (Ad is not null && Ad.CanShowAd())
         {
+            // The service caps how often play is interrupted: a held-back card stays loaded for a later request.
+            if (Ad.HeldBack() is { } reason)
+            {
+                Log.Info(_texts.HeldBack + reason + ".");
+                return;
+            }
             Log.Info(_texts.Showing);
             show(Ad);
             return;

@@ -22,6 +22,7 @@ public sealed class HouseAdService
         Device = DeviceServices.Of(engine);
         Consent = new HouseConsent(this);
         Room = new BannerRoom(engine);
+        Cap = new HouseAdCap(() => Settings, () => engine.Time.RealTimeAsDouble, () => engine.Input.Presses);
     }
 
     /// <summary>The service of that engine, made on first use.</summary>
@@ -64,8 +65,21 @@ public sealed class HouseAdService
     /// <summary>Every load asked for so far, in order.</summary>
     public IReadOnlyList<HouseAdLoad> Loads => _loads;
 
+    /// <summary>How often interstitial cards may interrupt play.</summary>
+    public HouseAdCap Cap { get; }
+
     /// <summary>The full-screen placement (or consent form) on screen now, or null.</summary>
-    public object? FullScreenOwner { get; internal set; }
+    public object? FullScreenOwner
+    {
+        get => _fullScreenOwner;
+        internal set
+        {
+            _fullScreenOwner = value;
+            if (value is null) Cap.Uncovered();
+            else Cap.Covered();
+        }
+    }
+    private object? _fullScreenOwner;
 
     /// <summary>Initialises the service; the callback gets a status, or null when initialisation failed.</summary>
     public void Initialize(Action<HouseInitStatus?> onComplete) => Device.Clock.After(0, () =>

@@ -33,6 +33,12 @@ public sealed record HouseAdSettings
     /// <summary>Real seconds a rewarded card counts down before it grants its reward.</summary>
     public double RewardCountdownSeconds { get; init; } = 5;
 
+    /// <summary>Seconds of play from the start before the first interstitial card may show.</summary>
+    public double InterstitialQuietSeconds { get; init; } = 180;
+
+    /// <summary>Seconds of play between two interstitial cards.</summary>
+    public double InterstitialGapSeconds { get; init; } = 180;
+
     public HouseReward Reward { get; init; } = new(1, "star");
 
     /// <summary>The messages placements show, in turn; never empty.</summary>

@@ -11,7 +11,8 @@ public static class HouseAdSettingsFile
     private static readonly string[] IdKeys =
         ["m_BannerId", "m_IntersititialId", "m_RewardedId", "m_NativeID", "m_IsTestAds", "t_BannerID", "t_InterstitialID", "t_RewardedAdId", "t_NativeID"];
     private static readonly string[] ServiceKeys =
-        ["consent_status", "load_delay_seconds", "reward_countdown_seconds", "reward_amount", "reward_type"];
+        ["consent_status", "load_delay_seconds", "reward_countdown_seconds", "reward_amount", "reward_type",
+         "interstitial_quiet_seconds", "interstitial_gap_seconds"];
 
     /// <summary>The settings of the content folder; defaults (and a warning per problem, with file and line) when missing or broken.</summary>
     public static HouseAdSettings Load(ContentRoot? root)
@@ -77,6 +78,8 @@ public static class HouseAdSettingsFile
             ConsentStatus = consent,
             LoadDelaySeconds = service.Number("load_delay_seconds", (float)settings.LoadDelaySeconds, 0, 60),
             RewardCountdownSeconds = service.Number("reward_countdown_seconds", (float)settings.RewardCountdownSeconds, 0, 60),
+            InterstitialQuietSeconds = service.Number("interstitial_quiet_seconds", (float)settings.InterstitialQuietSeconds, 0, 3600),
+            InterstitialGapSeconds = service.Number("interstitial_gap_seconds", (float)settings.InterstitialGapSeconds, 0, 3600),
             Reward = new HouseReward(service.Number("reward_amount", (float)settings.Reward.Amount, 0),
                 service.Text("reward_type") ?? settings.Reward.Type),
         };

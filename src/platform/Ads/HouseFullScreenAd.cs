@@ -39,6 +39,9 @@ public abstract class HouseFullScreenAd
     /// <summary>The card on screen, or null.</summary>
     public SceneObject? Card => IsShowing ? _card!.Root : null;
 
+    /// <summary>Why the service will not show it now (its frequency cap), or null when it may.</summary>
+    public virtual string? HeldBack() => null;
+
     /// <summary>True when loaded, not yet shown and not released.</summary>
     public bool CanShowAd() => !_shown && !IsDestroyed;
 
@@ -113,6 +116,11 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
     public static void Load(HouseAdService service, string unitId, HouseAdRequest request, Action<HouseInterstitialAd?, HouseAdError?> done) =>
         Load(service, HouseAdFormat.Interstitial, unitId, (id, m) => new HouseInterstitialAd(service, id, m), done);
 
+    public override string? HeldBack() => Service.Cap.Refusal();
+
     /// <summary>Shows the card; a failure to open is reported through <see cref="HouseFullScreenAd.OnAdFullScreenContentFailed"/>.</summary>
-    public void Show() => Open(Message.Headline, Message.Body, Message.Icon);
+    public void Show()
+    {
+        if (Open(Message.Headline, Message.Body, Message.Icon)) Service.Cap.InterstitialShown();
+    }
 }

@@ -37,6 +37,9 @@ internal sealed class AdsWorld
         {
             LoadDelaySeconds = Delay,
             RewardCountdownSeconds = 2,
+            // The slot's life cycle is pinned without the frequency cap; the cap has tests of its own.
+            InterstitialQuietSeconds = 0,
+            InterstitialGapSeconds = 0,
             ConsentStatus = HouseConsentRequirement.NotRequired,
             Messages = Messages,
         };
