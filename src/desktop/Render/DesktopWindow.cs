@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Quillhaven.Desktop;
 
 namespace Quillhaven.Desktop.Render;
 
@@ -29,7 +30,7 @@ public sealed class DesktopWindow : IDisposable
         if (problem is not null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Title);
+        NativeNoise.OpenWindow(() => Raylib.InitWindow(width, height, Title));
         if (!Raylib.IsWindowReady())
         {
             problem = "No window could be opened (is there a display? Use --headless to run without one)";
