@@ -62,14 +62,17 @@ public static unsafe class NativeNoise
         }
     }
 
-    // The window library's errors that come only from making the window or its drawing context, after which
-    // it has no window: "GLFW: Error: 65542 Description: GLX: GLX extension not found".
+    // The window library's errors that come only from reaching the display or making the window or its drawing
+    // context, after which it has no window: "GLFW: Error: 65542 Description: GLX: GLX extension not found".
     internal static string? WindowCannotBeMade(string message)
     {
+        // After this the library draws with no window at all; it says so only in these words.
+        if (message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return "the window system could not be started";
         var match = System.Text.RegularExpressions.Regex.Match(message, @"^GLFW: Error: (\d+) Description: (.*)$");
         if (!match.Success || !int.TryParse(match.Groups[1].Value, out var code)) return null;
         var description = match.Groups[2].Value.Trim();
         // Out of memory, API, version or pixel format unavailable; a platform error only when making something failed.
+        if (code is 65550) return $"the display could not be reached ({description})";
         var fatal = code is 65541 or 65542 or 65543 or 65545
             || (code is 65544 && description.Contains("Failed to create", StringComparison.OrdinalIgnoreCase));
         return fatal ? $"the display refused a drawing surface ({description})" : null;

@@ -32,16 +32,22 @@ public static class DisplayProbe
 
     private static string Capitalised(string clause) => char.ToUpperInvariant(clause[0]) + clause[1..];
 
-    // Connects to the X server the way the window library will, and lets go again at once.
+    // The probe's connection, kept for the life of the process (see CanConnect).
+    private static nint _connection;
+
+    // Connects to the X server the way the window library will. The connection stays open: an X server that
+    // loses its last client resets itself, and a connection asked for during the reset is refused, so closing
+    // the probe's own made the window library's connection, a moment later, fail now and then (and the window
+    // library then crashed the process). One idle connection costs the server nothing.
     private static unsafe bool? CanConnect()
     {
+        if (_connection != 0) return true;
         // The library stays loaded: the window library loads the same one next.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
-            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)) return null;
         var connection = ((delegate* unmanaged<nint, nint>)open)(0);
         if (connection == 0) return false;
-        ((delegate* unmanaged<nint, int>)close)(connection);
+        _connection = connection;
         return true;
     }
 }
