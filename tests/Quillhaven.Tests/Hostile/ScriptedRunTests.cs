@@ -103,6 +103,24 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("objects: [\n", "s", "Scene 's' could not be loaded")]
+    [InlineData("objects: []\n", "nope", "The build list cannot be used")]
+    public void A_broken_first_scene_or_build_list_ends_in_one_line_and_exit_2(string scene, string listed, string expected)
+    {
+        var content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "build.yaml"), $"scenes:\n  - {listed}\n");
+        File.WriteAllText(Path.Combine(content, "scenes", "s.yaml"), scene);
+
+        var result = Run(null, "--headless", "--frames", "5", "--content", content);
+
+        Assert.Equal(2, result.ExitCode);
+        var errors = result.Output.Split('\n').Where(l => l.StartsWith("[error]")).ToList();
+        Assert.Contains(expected, Assert.Single(errors));
+        Assert.DoesNotContain("Quillhaven stopped", result.Output + result.Errors);
+    }
+
+    [Theory]
     [InlineData("SIGTERM")]
     [InlineData("SIGINT")]
     public void A_signal_ends_the_run_at_a_frame_with_the_preferences_saved(string signal)
