@@ -34,10 +34,11 @@ public static class CommandLine
         report.Validators.Add(r => Refuse(r, Platform.OutputFile.Problem(r.GetValueOrDefault<string?>() ?? "")));
         var check = new Option<bool>("--check-content") { Description = "Load every scene and template, print every problem, exit non-zero if there is one." };
         var noLog = new Option<bool>("--no-log") { Description = "Switch the log off (console and file)." };
+        var renderSounds = Text("--render-sounds", "DIR", "Write every sound as the game's mix plays it, the worst stacks and levels.json to DIR, then quit.");
 
         var root = new RootCommand("Quillhaven: a collection of gentle games for young children.")
         {
-            dataDir, content, scene, headless, frames, seconds, play, stay, monkey, deepMonkey, screenshot, report, check, noLog,
+            dataDir, content, scene, headless, frames, seconds, play, stay, monkey, deepMonkey, screenshot, report, check, noLog, renderSounds,
         };
         root.Validators.Add(r =>
         {
@@ -60,6 +61,7 @@ public static class CommandLine
             Report = result.GetValue(report),
             CheckContent = result.GetValue(check),
             NoLog = result.GetValue(noLog),
+            RenderSounds = result.GetValue(renderSounds),
         }));
         return root;
     }

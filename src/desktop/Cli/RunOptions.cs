@@ -18,4 +18,5 @@ public sealed record RunOptions
     public string? Report { get; init; }
     public bool CheckContent { get; init; }
     public bool NoLog { get; init; }
+    public string? RenderSounds { get; init; }
 }
