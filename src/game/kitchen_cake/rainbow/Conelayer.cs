@@ -1,8 +1,15 @@
 using Quillhaven.Platform;
 
-/// <summary>Choosing the rainbow cake's layer design: each design button shows its picture on the cake.</summary>
+/// <summary>
+/// Choosing the rainbow cake's layer design: each design button shows its picture on the cake. The choice is
+/// kept for the decoration scene, so the cake the child decorates is the one they designed.
+/// </summary>
 public sealed class Conelayer : Component
 {
+    /// <summary>The layer design chosen last, 0-based; -1 until one is chosen.</summary>
+    [ProcessState(StateGroup.Choices, ResetTo = -1)]
+    public static int Design_value = -1;
+
     public SpriteRenderer cake_layer = null!;
     public Sprite[] new_sp = [];
     public SceneObject next_btn = null!;
@@ -12,6 +19,7 @@ public sealed class Conelayer : Component
     {
         if (!SceneIndex.InRange(nameof(OnCheckLoadCakelayer), index, new_sp.Length, "layer designs")) return;
         cake_layer.Sprite = new_sp[index];
+        Design_value = index;
         next_btn.SetActive(true);
     }
 }
