@@ -13,6 +13,8 @@ public sealed class Conelayer : Component
     public SpriteRenderer cake_layer = null!;
     public Sprite[] new_sp = [];
     public SceneObject next_btn = null!;
+    /// <summary>Points at a design until one is chosen.</summary>
+    [Optional] public SceneObject? hint;
 
     /// <summary>Shows layer design <paramref name="index"/> (0-based) and offers the next button.</summary>
     public void OnCheckLoadCakelayer(int index)
@@ -20,6 +22,7 @@ public sealed class Conelayer : Component
         if (!SceneIndex.InRange(nameof(OnCheckLoadCakelayer), index, new_sp.Length, "layer designs")) return;
         cake_layer.Sprite = new_sp[index];
         Design_value = index;
+        if (SceneRefs.IsSet(hint)) hint.SetActive(false);
         next_btn.SetActive(true);
     }
 }

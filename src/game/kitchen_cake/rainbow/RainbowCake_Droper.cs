@@ -34,6 +34,8 @@ public sealed class RainbowCake_Droper : Component
     public SceneObject[] sprinkle_sp = [];
     public SceneObject[] fruite_sp = [];
     [Optional] public SceneObject? Next_btn;
+    /// <summary>One hint per kind (candle, candy, sprinkle, fruit): the first kind not yet chosen shows its hint.</summary>
+    public SceneObject[] kind_hints = [];
 
     private bool is_done1;
     private bool is_done2;
@@ -43,7 +45,11 @@ public sealed class RainbowCake_Droper : Component
 
     private const float StepSeconds = 1f;
 
-    public override void Start() => StartRoutine(Tint());
+    public override void Start()
+    {
+        ShowNextKind();
+        StartRoutine(Tint());
+    }
 
     private IEnumerator Tint()
     {
@@ -130,7 +136,15 @@ public sealed class RainbowCake_Droper : Component
     /// <summary>Shows the next button once a candle, a candy, a sprinkle and a fruit have each been chosen.</summary>
     public void OnCheckNext()
     {
+        ShowNextKind();
         if (is_done1 && is_done2 && is_done3 && is_done4) SceneRefs.Live(Next_btn, nameof(Next_btn)).SetActive(true);
+    }
+
+    private void ShowNextKind()
+    {
+        bool[] done = [is_done1, is_done2, is_done3, is_done4];
+        var next = Array.IndexOf(done, false);
+        for (var i = 0; i < kind_hints.Length; i++) SceneRefs.Live(kind_hints[i], nameof(kind_hints)).SetActive(i == next);
     }
 
     private static bool Show(SceneObject[] choices, int index, string method)

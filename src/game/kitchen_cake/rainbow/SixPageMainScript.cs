@@ -52,6 +52,8 @@ public sealed class SixPageMainScript : Component
         animator.Enabled = false;
         animator1.Enabled = false;
         audio.Stop();
+        // Its work is done: a dimmed button left beside the next one would look broken.
+        Touchbtn.SceneObject.SetActive(false);
         nextbtn.SetActive(true);
     }
 
