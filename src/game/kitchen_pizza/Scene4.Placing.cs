@@ -76,6 +76,7 @@ public partial class Scene4
     private SceneObject Place()
     {
         var template = Entry(listofintfood, ins_val, nameof(listofintfood));
+        if (SceneRefs.IsSet(place_hint)) place_hint.SetActive(false);
         var piece = Instantiate(template);
         piece.Transform.Position = PointerWorld();
         SceneRefs.Need<SpriteRenderer>(piece, "the placed topping").SortingOrder = sp_inc;

@@ -18,6 +18,8 @@ public partial class Scene4 : Component
     public List<SceneObject> listofthings = new();
     /// <summary>Kept for the scene author; nothing reads it.</summary>
     public List<Button> listofbtn = new();
+    /// <summary>Points at the pizza while a topping is selected and nothing has been put on yet.</summary>
+    [Optional] public SceneObject? place_hint;
 
     /// <summary>The drawing order <see cref="sp_inc"/> starts from and goes back to.</summary>
     public const int FirstDrawingOrder = 10;
@@ -61,12 +63,14 @@ public partial class Scene4 : Component
         {
             Log.Info("n btn click1" + ins_val);
             ins_val = -1;
+            if (SceneRefs.IsSet(place_hint)) place_hint.SetActive(false);
             ScaleIcons();
             BaseCollider().Enabled = false;
             return;
         }
         ins_val = val;
         BaseCollider().Enabled = true;
+        if (SceneRefs.IsSet(place_hint) && _tapped.Count + _painted.Count == 0) place_hint.SetActive(true);
         ScaleIcons();
         ScaleIcon(Entry(listoffood, val, nameof(listoffood)), SelectedIconScale);
         Log.Info("n btn click2= " + ins_val);
