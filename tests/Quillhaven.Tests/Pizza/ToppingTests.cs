@@ -99,6 +99,30 @@ public sealed class ToppingTests : IDisposable
     }
 
     [Fact]
+    public void The_pizza_is_pointed_at_for_the_first_painted_and_the_first_tapped_topping()
+    {
+        var hint = _w.Add(ToolkitWorld.Obj("hint_pizza", new Vector3(30, 0, 0)));
+        hint.SetActive(false);
+        _t.Toppings.place_hint = hint;
+
+        _t.Toppings.btn_fun(0);
+        Assert.True(hint.ActiveSelf);
+        _w.Press(new Vector3(0, 0, 0));
+        _w.MoveTo(new Vector3(0.3f, 0, 0));
+        _w.Release();
+        Assert.False(hint.ActiveSelf);
+        _t.Toppings.btn_fun(1);
+        Assert.False(hint.ActiveSelf);
+        _t.Toppings.btn_fun(2);
+        Assert.True(hint.ActiveSelf);
+        _t.Toppings.btn_fun(2);
+        Assert.False(hint.ActiveSelf);
+        _t.Toppings.btn_fun(3);
+        TapAt(new Vector3(0, 0, 0));
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
     public void Painting_lays_pieces_only_over_the_pizza_and_its_loop_plays_on_without_restarting_until_the_finger_lifts()
     {
         _t.Toppings.btn_fun(0);
