@@ -24,7 +24,7 @@ public static class OverlappingTargets
     /// <summary>A warning for each overlapping pair, in scene order.</summary>
     public static IEnumerable<string> In(IReadOnlyList<SceneObject> roots)
     {
-        var objects = roots.SelectMany(Tree).ToList();
+        var objects = roots.SelectMany(SmallTargets.Tree).ToList();
         var camera = objects.Where(o => o.Tag == "MainCamera").Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is not null)
             ?? objects.Select(o => o.GetComponent<Camera>()).FirstOrDefault(c => c is not null);
         var screen = new ScreenInfo { Width = SmallTargets.WindowWidth, Height = SmallTargets.WindowHeight };
@@ -50,7 +50,7 @@ public static class OverlappingTargets
                 if (Shared(a.Area, b.Area) is not { } shared) continue;
                 var (lower, upper) = a.UiOrder <= b.UiOrder ? (a, b) : (b, a);
                 if (catchers.Any(c => Between(c, lower, upper, shared))) continue;
-                yield return $"'{PathOf(a.Object)}' and '{PathOf(b.Object)}' are tappable at the same time and their tap areas overlap " +
+                yield return $"'{SmallTargets.PathOf(a.Object)}' and '{SmallTargets.PathOf(b.Object)}' are tappable at the same time and their tap areas overlap " +
                     $"by {shared.Width:0} × {shared.Height:0} px in a {SmallTargets.WindowWidth} × {SmallTargets.WindowHeight} window; " +
                     "a near miss on one presses the other";
             }
@@ -68,13 +68,13 @@ public static class OverlappingTargets
     // UI objects back to front: root canvases by sorting order (then scene order), parents before children.
     private static Dictionary<SceneObject, int> UiOrder(IReadOnlyList<SceneObject> roots)
     {
-        var canvases = roots.SelectMany(Tree)
+        var canvases = roots.SelectMany(SmallTargets.Tree)
             .Where(o => o.GetComponent<Canvas>() is not null && !HasCanvasAbove(o))
             .Select((o, index) => (o, index))
             .OrderBy(x => x.o.GetComponent<Canvas>()!.SortingOrder).ThenBy(x => x.index);
         var order = new Dictionary<SceneObject, int>(ReferenceEqualityComparer.Instance);
         foreach (var (canvas, _) in canvases)
-            foreach (var o in Tree(canvas)) order[o] = order.Count;
+            foreach (var o in SmallTargets.Tree(canvas)) order[o] = order.Count;
         return order;
     }
 
@@ -135,13 +135,4 @@ public static class OverlappingTargets
     {
         for (var p = o; p is not null; p = p.Parent) yield return p;
     }
-
-    private static IEnumerable<SceneObject> Tree(SceneObject root)
-    {
-        yield return root;
-        foreach (var child in root.Transform.Children)
-            foreach (var o in Tree(child.SceneObject)) yield return o;
-    }
-
-    private static string PathOf(SceneObject o) => o.Parent is null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 }
