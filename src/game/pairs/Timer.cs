@@ -60,11 +60,14 @@ public class Timer : Component
     /// <summary>The remaining count.</summary>
     public int GetTimeInSeconds() => tempTime;
 
-    /// <summary>Shows the prefix and the count.</summary>
+    /// <summary>Shows the prefix and the count (nothing while a grown-up has made the clock relaxed).</summary>
     public void ApplyTime()
     {
-        if (SceneRefs.IsSet(uiText)) uiText.Content = prefix + tempTime;
+        if (SceneRefs.IsSet(uiText)) uiText.Content = Relaxed ? "" : prefix + tempTime;
     }
+
+    // The grown-ups' corner's relaxed clock: hidden, and it never runs out; stars still come from the time used.
+    private bool Relaxed => CornerKeys.IsPairsClockRelaxed(Prefs);
 
     /// <summary>The countdown: one less at once and then every second; at exactly 0 it stops and calls the receiver.</summary>
     public IEnumerator Wait()
@@ -73,7 +76,7 @@ public class Timer : Component
         {
             tempTime--;
             ApplyTime();
-            if (tempTime == 0)
+            if (tempTime == 0 && !Relaxed)
             {
                 Stop();
                 if (SceneRefs.IsSet(timeOutSceneObject) && !string.IsNullOrEmpty(timeOutCallBack)) timeOutSceneObject.SendMessage(timeOutCallBack);

@@ -51,7 +51,7 @@ public sealed class HouseBannerView
     public bool IsVisible => _strip is { IsDestroyed: false, ActiveSelf: true };
 
     /// <summary>True when the next scene should keep room for this banner: at the bottom, not hidden, loaded or loading.</summary>
-    public bool WantsRoom => !IsDestroyed && !_hidden && Position == HouseAdPosition.Bottom && (_message is not null || _loading);
+    public bool WantsRoom => !IsDestroyed && !_hidden && !_service.Cap.MessagesOff && Position == HouseAdPosition.Bottom && (_message is not null || _loading);
 
     /// <summary>The strip in the window, once loaded.</summary>
     public SceneObject? Strip => _strip is { IsDestroyed: false } ? _strip : null;
@@ -98,7 +98,7 @@ public sealed class HouseBannerView
         if (IsDestroyed || _message is null) return;
         if (_strip is null || _strip.IsDestroyed)
             _strip = HouseCards.Banner(_service.Canvas, _message, Position, Size, () => OnAdClicked?.Invoke());
-        var shown = !_hidden && (Position != HouseAdPosition.Bottom || _service.Room.Bottom >= Size.Height);
+        var shown = !_hidden && !_service.Cap.MessagesOff && (Position != HouseAdPosition.Bottom || _service.Room.Bottom >= Size.Height);
         _strip.SetActive(shown);
         if (!shown || !_impressionDue) return;
         _impressionDue = false;

@@ -23,6 +23,13 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
     /// <summary>Shows the card; <paramref name="onReward"/> runs when the countdown ends.</summary>
     public void Show(Action<HouseReward>? onReward)
     {
+        // With house messages off the lock opens as if the card had played, and no card shows.
+        if (Service.Cap.MessagesOff)
+        {
+            RewardGranted = true;
+            onReward?.Invoke(Service.Settings.Reward);
+            return;
+        }
         var seconds = (int)Math.Ceiling(Service.Settings.RewardCountdownSeconds);
         if (!Open("A little surprise is coming!", Countdown(seconds), "art/ui/star")) return;
         ShownCard!.SetClosable(false);
