@@ -41,7 +41,7 @@ public class PlayTimeKeeper : Component
     private bool _goodbyeAsked;
 
     /// <summary>The run's play-time clock.</summary>
-    public PlayTimeClock Clock => _clock ??= new PlayTimeClock(Prefs, LocalNow ?? (() => DateTime.Now));
+    public PlayTimeClock Clock => _clock ??= new PlayTimeClock(Prefs, static () => LocalNow?.Invoke() ?? DateTime.Now);
 
     public override void Awake()
     {
