@@ -76,7 +76,11 @@ public class PlayTimeKeeper : Component
             if (Prefs.GetInt(CornerKeys.FullScreen) == 1) Engine.App.FullScreen = true;
         }
         var ads = HouseAdService.Of(Engine);
-        var off = CornerKeys.AreMessagesOff(Prefs);
+        // The goodbye screen is quiet: no message of ours on it, whatever the setting (a card asked for as the
+        // last game ended closes).
+        var goodbye = Engine.Scenes.ActiveSceneName == GoodbyeScene;
+        var off = goodbye || CornerKeys.AreMessagesOff(Prefs);
+        if (goodbye && ads.FullScreenOwner is HouseFullScreenAd card) card.Close();
         if (ads.Cap.MessagesOff != off)
         {
             ads.Cap.MessagesOff = off;
