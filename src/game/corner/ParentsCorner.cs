@@ -39,6 +39,7 @@ public partial class ParentsCorner : Component
         SceneObject.AddComponent<BackKeyCloser>().OnBack = Back;
         musicSlider.SetValueWithoutNotify(SoundLevels.Music(Prefs));
         effectsSlider.SetValueWithoutNotify(SoundLevels.Effects(Prefs));
+        FillAbout();
         Show(startPage ?? FirstPage);
         StartPictures();
     }
