@@ -1,5 +1,9 @@
 using System.CommandLine;
 using Quillhaven.Desktop;
+using Quillhaven.Desktop.Launch;
+
+WindowsConsole.AttachToParent();
+NativeLibraries.SearchLibFolder();
 
 // Anything that escapes a run (the frames themselves catch and count their own faults) ends in one plain
 // line for the person at the console, never in a stack trace.

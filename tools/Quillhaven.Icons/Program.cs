@@ -2,33 +2,22 @@ using SkiaSharp;
 using Svg.Skia;
 
 // Usage: Quillhaven.Icons ICON.svg OUT_FOLDER
-// Writes icon-SIZE.png for every size a desktop asks for, and quillhaven.icns (the macOS bundle icon),
-// which is a plain list of PNG entries behind a short header.
+//        Quillhaven.Icons --check-exe PROGRAM.exe   (is it a windowed program with an icon of its own?)
+// Writes icon-SIZE.png for every size a desktop asks for, quillhaven.ico (the Windows program's icon) and
+// quillhaven.icns (the macOS bundle icon); both are lists of PNG entries behind a short header.
+if (args is ["--check-exe", var exe]) return ExeCheck.Run(exe);
 if (args.Length != 2)
 {
-    Console.Error.WriteLine("usage: Quillhaven.Icons ICON.svg OUT_FOLDER");
+    Console.Error.WriteLine("usage: Quillhaven.Icons ICON.svg OUT_FOLDER | --check-exe PROGRAM.exe");
     return 2;
 }
 var (svgPath, outFolder) = (args[0], args[1]);
 Directory.CreateDirectory(outFolder);
 
-int[] pngSizes = [16, 24, 32, 48, 64, 128, 256, 512];
-foreach (var size in pngSizes)
+foreach (var size in IconSizes.Png)
     File.WriteAllBytes(Path.Combine(outFolder, $"icon-{size}.png"), Render(svgPath, size));
-
-// The ICNS types that hold PNG data, by side length.
-(string Type, int Size)[] icnsEntries = [("icp4", 16), ("icp5", 32), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024)];
-using (var icns = new MemoryStream())
-{
-    var body = icnsEntries.Select(e => (e.Type, Png: Render(svgPath, e.Size))).ToList();
-    WriteTag(icns, "icns", 8 + body.Sum(b => 8 + b.Png.Length));
-    foreach (var (type, png) in body)
-    {
-        WriteTag(icns, type, 8 + png.Length);
-        icns.Write(png);
-    }
-    File.WriteAllBytes(Path.Combine(outFolder, "quillhaven.icns"), icns.ToArray());
-}
+File.WriteAllBytes(Path.Combine(outFolder, "quillhaven.ico"), IconFiles.Ico(IconSizes.Window.Select(s => (s, Render(svgPath, s)))));
+File.WriteAllBytes(Path.Combine(outFolder, "quillhaven.icns"), IconFiles.Icns(size => Render(svgPath, size)));
 Console.WriteLine($"icons written to {Path.GetFullPath(outFolder)}");
 return 0;
 
@@ -47,13 +36,4 @@ static byte[] Render(string svgPath, int size)
     }
     using var image = SKImage.FromBitmap(bitmap);
     return image.Encode(SKEncodedImageFormat.Png, 100).ToArray();
-}
-
-// ICNS lengths are big-endian and count the 8-byte tag itself.
-static void WriteTag(Stream stream, string type, int length)
-{
-    stream.Write(System.Text.Encoding.ASCII.GetBytes(type));
-    Span<byte> len = stackalloc byte[4];
-    System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, length);
-    stream.Write(len);
 }

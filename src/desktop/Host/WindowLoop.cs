@@ -58,7 +58,7 @@ public static class WindowLoop
         times?.Restart(start.OpenedAt);
         using var renderer = new SceneRenderer(start.Textures, UiFont.Upload(start.Font.Result));
         var opening = start.Audio;
-        Task<RasterImage?>? icon = start.Icon;
+        Task<IReadOnlyList<RasterImage>>? icon = start.Icon;
         // Sound and the window's icon join once ready: the first picture needs neither.
         RaylibAudioOutput? audio = null;
         AudioSync? sound = null;
@@ -108,7 +108,7 @@ public static class WindowLoop
                 if (frame.Count == drawn) frame.DrawStill();
                 if (icon is { IsCompleted: true })
                 {
-                    if (icon.Result is { } picture) WindowIcon.Apply(picture);
+                    WindowIcon.Apply(icon.Result);
                     icon = null;
                 }
                 if (sound is null && opening.IsCompleted)

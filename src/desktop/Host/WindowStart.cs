@@ -18,7 +18,7 @@ public sealed class WindowStart
         Textures = new TextureCache(contentRoot, Path.Combine(dataPath, "cache", "art"));
         Font = font ?? Task.Run(() => UiFont.Rasterise());
         Audio = Task.Run(() => new RaylibAudioOutput());
-        Icon = Task.Run(() => WindowIcon.Picture(contentRoot));
+        Icon = Task.Run(() => WindowIcon.Pictures(contentRoot));
     }
 
     /// <summary>The scene's textures, already reading the first scene's pictures once <see cref="StartScene"/> or <see cref="Prewarm"/> has run.</summary>
@@ -31,7 +31,7 @@ public sealed class WindowStart
     public Task<RaylibAudioOutput> Audio { get; }
 
     /// <summary>The window's icon picture, drawn off the main thread (null: none).</summary>
-    public Task<RasterImage?> Icon { get; }
+    public Task<IReadOnlyList<RasterImage>> Icon { get; }
 
     /// <summary>The open window, once <see cref="Open"/> has run (null with <see cref="Problem"/> when none could be opened).</summary>
     public DesktopWindow? Window { get; private set; }

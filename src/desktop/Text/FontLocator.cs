@@ -1,14 +1,17 @@
 namespace Quillhaven.Desktop.Text;
 
 /// <summary>
-/// Finds a bold TrueType font on this computer for the game's text: DejaVu Sans Bold, then Liberation Sans
-/// Bold, Noto Sans Bold, Arial Bold, searched in the usual font folders of Linux, Windows and macOS.
+/// Finds the font for the game's text: Andika Bold, a face made for young readers, which a release carries in
+/// its content folder (<c>content/fonts</c>) and a source run finds where it is installed; without it, DejaVu
+/// Sans Bold, Liberation Sans Bold, Noto Sans Bold or Arial Bold, so that the game still reads. The content
+/// folder beside the program is searched first, then the usual font folders of Linux, Windows and macOS.
 /// </summary>
 public static class FontLocator
 {
     /// <summary>Font file names in order of preference (compared without regard to case).</summary>
     public static readonly IReadOnlyList<string> PreferredFiles =
     [
+        "Andika-Bold.ttf",
         "DejaVuSans-Bold.ttf",
         "LiberationSans-Bold.ttf",
         "NotoSans-Bold.ttf",
@@ -42,6 +45,7 @@ public static class FontLocator
         var localAppData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         var folders = new List<string>
         {
+            Path.Combine(AppContext.BaseDirectory, "content", "fonts"),
             "/usr/share/fonts",
             "/usr/local/share/fonts",
             "/System/Library/Fonts",

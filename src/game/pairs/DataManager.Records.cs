@@ -29,7 +29,18 @@ public partial class DataManager
         public int ID;
         /// <summary>Locked levels cannot be opened from the level screen.</summary>
         public bool isLocked = true;
-        /// <summary>The stars of the latest win of the level.</summary>
+        /// <summary>The stars of the best win of the level; a stored value outside 0 to 3 is kept as it is and counts as none.</summary>
         public TableLevel.StarsNumber starsNumber = TableLevel.StarsNumber.ZERO;
+
+        // A stored star name that is none of the four (from a hand edit or a later version): it counts as none
+        // and is written back as it was until the game records stars of its own here.
+        internal string? keptStarsName;
+
+        /// <summary>Records stars won or reset here, in place of whatever was stored.</summary>
+        public void SetStars(TableLevel.StarsNumber stars)
+        {
+            starsNumber = stars;
+            keptStarsName = null;
+        }
     }
 }

@@ -7,8 +7,8 @@ using Quillhaven.Platform;
 /// </summary>
 public partial class DataManager : Component
 {
-    /// <summary>Base name of the data file.</summary>
-    public string fileName = "pairsarchive";
+    /// <summary>Base name of the data file: a plain name, since the file always lies in the data folder.</summary>
+    [PlainFileName] public string fileName = "pairsarchive";
     /// <summary>Which of the two file variants is read and written.</summary>
     public SerilizationMethod serilizationMethod = SerilizationMethod.BINARY;
     private List<MissionData>? sceneMissionsData;
@@ -131,7 +131,7 @@ public partial class DataManager : Component
                 foreach (var level in mission.levelsData ?? [])
                 {
                     if (level is null) continue;
-                    level.starsNumber = TableLevel.StarsNumber.ZERO;
+                    level.SetStars(TableLevel.StarsNumber.ZERO);
                     level.isLocked = level.ID != 1;
                 }
             }
@@ -145,11 +145,13 @@ public partial class DataManager : Component
         }
     }
 
-    /// <summary>A stored star value as the enumeration; a value outside 0 to 3 counts as no stars.</summary>
+    /// <summary>
+    /// A stored star value as the enumeration. A value outside 0 to 3 is kept as it is, so that the next save
+    /// writes it back unchanged; it counts as no stars wherever stars are counted (<see cref="TableLevel.LitStars"/>).
+    /// </summary>
     public static TableLevel.StarsNumber StarsFromStored(int value)
     {
-        if (value is >= 0 and <= 3) return (TableLevel.StarsNumber)value;
-        Log.Warning($"A stored star value of {value} is outside 0 to 3 and counts as ZERO");
-        return TableLevel.StarsNumber.ZERO;
+        if (value is < 0 or > 3) Log.Warning($"A stored star value of {value} is outside 0 to 3 and counts as ZERO");
+        return (TableLevel.StarsNumber)value;
     }
 }

@@ -21,8 +21,10 @@ public partial class GameManager1
             var mission = DataManager.FindMissionDataById(Mission.selectedMission!.ID, data.filterdMissionsData)
                 ?? throw new MissingReferenceException("The chosen mission has no progress record.");
             var level = mission.FindLevelDataById(number) ?? throw new MissingReferenceException($"Level {number} has no progress record.");
-            level.starsNumber = stars;
+            // The best result stays: a slower replay keeps the stars won before.
+            if (TableLevel.LitStars(stars) > TableLevel.LitStars(level.starsNumber)) level.SetStars(stars);
             if (mission.levelsData.Count >= number + 1 && mission.FindLevelDataById(number + 1) is { } next) next.isLocked = false;
+            SettingUpNextBackAlpha(number);
             data.SaveMissionsToFile(data.filterdMissionsData);
         }
         catch (Exception e)

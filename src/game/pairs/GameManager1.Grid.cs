@@ -60,12 +60,15 @@ public partial class GameManager1
         }
     }
 
-    /// <summary>Dims the back button on level 1 and the next button on the last level.</summary>
+    /// <summary>
+    /// Dims the back button on level 1, and the next button on the last level and wherever the next level is
+    /// still locked, so that an arrow which leads nowhere looks it.
+    /// </summary>
     public void SettingUpNextBackAlpha(int n)
     {
         var last = LevelsTable.tableLevels?.Count ?? 0;
         var backOpen = n != 1;
-        var nextOpen = n == 1 || n != last;
+        var nextOpen = (n == 1 || n != last) && !IsLevelLocked(n + 1);
         Dim(backButtonImage, backOpen);
         Dim(nextButtonImage, nextOpen);
     }

@@ -9,18 +9,21 @@ public partial class GameManager1
     {
         var n = LevelsTable.selectedLevelID;
         var buttons = LevelsTable.tableLevels;
-        if (buttons is not null && 1 <= n && n < buttons.Count)
+        if (buttons is not null && 1 <= n && n < buttons.Count && !IsLevelLocked(n + 1))
         {
-            var record = DataManager.FindMissionDataById(Mission.selectedMission?.ID ?? 0, DataManager.instance?.filterdMissionsData);
-            if (record is null || record.levelsData.Count < n + 1 || record.FindLevelDataById(n + 1) is not { isLocked: true })
-            {
-                TableLevel.selectedLevel = buttons[n];
-                CreateNewLevel();
-                LevelsTable.selectedLevelID = n + 1;
-                return;
-            }
+            TableLevel.selectedLevel = buttons[n];
+            CreateNewLevel();
+            LevelsTable.selectedLevelID = n + 1;
+            return;
         }
         PlayLevelLockedSFX();
+    }
+
+    /// <summary>True when the progress of the chosen mission holds level <paramref name="number"/> and it is locked.</summary>
+    public static bool IsLevelLocked(int number)
+    {
+        var record = DataManager.FindMissionDataById(Mission.selectedMission?.ID ?? 0, DataManager.instance?.filterdMissionsData);
+        return record is not null && record.levelsData.Count >= number && record.FindLevelDataById(number) is { isLocked: true };
     }
 
     /// <summary>Moves to the previous level (always open); on level 1 plays the locked sound.</summary>
@@ -45,6 +48,9 @@ public partial class GameManager1
         {
             SceneRefs.Live(timer, "timer").Stop();
             timedOut = false;
+            StopBoardRoutines();
+            // The level starts over: pairs found before count no more and go face down with the rest.
+            foreach (var cell in gridCells ?? []) if (cell is not null) cell.alreadyUsed = false;
             ResetGridCells(0, 0, gridCells);
             previousGridCell = null;
             timer!.timeInSeconds = currentLevel!.timeLimit;

@@ -43,27 +43,32 @@ public partial class GameManager1
         previousGridCell = null;
     }
 
-    /// <summary>Turns the cells face down one after another after a wait; taps are off meanwhile.</summary>
+    /// <summary>
+    /// Turns the cells face down one after another after a wait; taps are off meanwhile, and on again only when
+    /// the last such turn of this board has ended. A found card is never turned down.
+    /// </summary>
     public void ResetGridCells(float initialDelay, float delayBetweenCells, GridCell[]? gcs)
     {
         if (gcs is null) return;
-        StartRoutine(TurnDown(initialDelay, delayBetweenCells, gcs));
+        var turn = new TurnDownRun();
+        turnDowns.Add(turn);
+        turn.Routine = StartRoutine(TurnDown(initialDelay, delayBetweenCells, gcs, turn));
+        if (turn.Routine is null) EndTurnDown(turn);
     }
 
-    private IEnumerator TurnDown(float initialDelay, float delayBetweenCells, GridCell[] gcs)
+    private IEnumerator TurnDown(float initialDelay, float delayBetweenCells, GridCell[] gcs, TurnDownRun turn)
     {
         enableClick = false;
         yield return new WaitForSeconds(initialDelay);
         foreach (var cell in gcs)
         {
-            if (cell is not null && !cell.IsDestroyed && currentLevel is not null && cell.pairID < currentLevel.pairs.Count)
+            if (cell is not null && !cell.IsDestroyed && !cell.alreadyUsed && currentLevel is not null && cell.pairID < currentLevel.pairs.Count)
             {
                 Part<Image>(cell.SceneObject, "Content").Sprite = currentLevel.pairs[cell.pairID].normalSprite;
                 Part<Animator>(cell.SceneObject, "Blured").SetBool("isRunning", false);
-                cell.alreadyUsed = false;
             }
             yield return delayBetweenCells > 0 ? new WaitForSeconds(delayBetweenCells) : null;
         }
-        enableClick = true;
+        EndTurnDown(turn);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quillhaven.Platform;
 
 /// <summary>
@@ -73,6 +72,7 @@ public partial class GameManager1 : Component
     /// <summary>Builds and starts the level of the chosen level button.</summary>
     public void CreateNewLevel()
     {
+        StopBoardRoutines();
         try
         {
             var mission = Mission.selectedMission!;
@@ -98,18 +98,12 @@ public partial class GameManager1 : Component
             var countdown = SceneRefs.Live(timer, "timer");
             countdown.Stop();
             countdown.SetTime(currentLevel.timeLimit);
-            StartRoutine(StartTimerAfter(manager.initialDelay));
+            StartTimerAfterDelay(manager.initialDelay);
             ResetGridCells(manager.initialDelay, manager.delayBetweenCells, gridCells);
         }
         catch (Exception)
         {
             Log.Warning("Make sure you selected a level");
         }
-    }
-
-    private IEnumerator StartTimerAfter(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        if (SceneRefs.IsSet(timer)) timer.StartTimer();
     }
 }

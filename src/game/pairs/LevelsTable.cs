@@ -85,7 +85,7 @@ public class LevelsTable : Component
         title.SetActive(true);
         if (title.GetComponent<Text>() is { } text) text.Content = ID.ToString();
         tableLevel.starsNumber = tempLevelData.starsNumber;
-        var lit = (int)tableLevel.starsNumber;
+        var lit = TableLevel.LitStars(tableLevel.starsNumber);
         string[] stars = ["Stars/FirstStar", "Stars/SecondStar", "Stars/ThirdStar"];
         for (var s = 0; s < stars.Length; s++)
             if (Child(button, stars[s]).GetComponent<Image>() is { } image) image.Sprite = s < lit ? starOn : starOff;

@@ -58,13 +58,7 @@ public class Mission : Component
     }
 
     /// <summary>1, 2, 3 for ONE, TWO, THREE; 0 for anything else.</summary>
-    public int StarsEnumToInt(TableLevel.StarsNumber starsNumber) => starsNumber switch
-    {
-        TableLevel.StarsNumber.ONE => 1,
-        TableLevel.StarsNumber.TWO => 2,
-        TableLevel.StarsNumber.THREE => 3,
-        _ => 0,
-    };
+    public int StarsEnumToInt(TableLevel.StarsNumber starsNumber) => TableLevel.LitStars(starsNumber);
 
     private void OnClick()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Xml;
+using Quillhaven.Platform;
 
 /// <summary>
 /// The XML variant of the progress file, element for element as the standard record mapping writes it
@@ -34,7 +35,7 @@ public static class PairsXml
                     w.WriteStartElement("LevelData");
                     w.WriteElementString("ID", level.ID.ToString(CultureInfo.InvariantCulture));
                     w.WriteElementString("isLocked", level.isLocked ? "true" : "false");
-                    w.WriteElementString("starsNumber", level.starsNumber.ToString());
+                    w.WriteElementString("starsNumber", level.keptStarsName ?? level.starsNumber.ToString());
                     w.WriteEndElement();
                 }
                 w.WriteEndElement();
@@ -102,7 +103,7 @@ public static class PairsXml
                 {
                     case "ID": level.ID = Int(r); break;
                     case "isLocked": level.isLocked = Bool(r); break;
-                    case "starsNumber": level.starsNumber = Stars(r.ReadElementContentAsString().Trim()); break;
+                    case "starsNumber": Stars(level, r.ReadElementContentAsString().Trim()); break;
                     default: r.Skip(); break;
                 }
             }
@@ -139,15 +140,27 @@ public static class PairsXml
         return text switch { "true" or "1" => true, "false" or "0" => false, _ => throw new InvalidDataException($"'{Short(text)}' is not true or false") };
     }
 
-    // A name outside the four counts as no stars, as in the binary variant.
-    private static TableLevel.StarsNumber Stars(string text) => text switch
+    // A name outside the four counts as no stars, as in the binary variant, and is kept to be written back as it was.
+    private static void Stars(DataManager.LevelData level, string text)
     {
-        "ZERO" => TableLevel.StarsNumber.ZERO,
-        "ONE" => TableLevel.StarsNumber.ONE,
-        "TWO" => TableLevel.StarsNumber.TWO,
-        "THREE" => TableLevel.StarsNumber.THREE,
-        _ => DataManager.StarsFromStored(int.TryParse(text, out var n) ? n : -1),
-    };
+        level.keptStarsName = null;
+        level.starsNumber = text switch
+        {
+            "ZERO" => TableLevel.StarsNumber.ZERO,
+            "ONE" => TableLevel.StarsNumber.ONE,
+            "TWO" => TableLevel.StarsNumber.TWO,
+            "THREE" => TableLevel.StarsNumber.THREE,
+            _ when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) => DataManager.StarsFromStored(n),
+            _ => Unknown(level, text),
+        };
+    }
+
+    private static TableLevel.StarsNumber Unknown(DataManager.LevelData level, string text)
+    {
+        Log.Warning($"A stored star name '{Short(text)}' is none of ZERO, ONE, TWO, THREE and counts as ZERO");
+        level.keptStarsName = text;
+        return TableLevel.StarsNumber.ZERO;
+    }
 
     private static bool IsNil(XmlReader r) => r.GetAttribute("nil", Xsi) == "true";
 

@@ -14,6 +14,15 @@ public class TableLevel : Component
     /// <summary>The stars shown on the button.</summary>
     public StarsNumber starsNumber;
 
+    /// <summary>How many stars light up: 1, 2, 3 for ONE, TWO, THREE; 0 for anything else (a stored value outside 0 to 3).</summary>
+    public static int LitStars(StarsNumber stars) => stars switch
+    {
+        StarsNumber.ONE => 1,
+        StarsNumber.TWO => 2,
+        StarsNumber.THREE => 3,
+        _ => 0,
+    };
+
     public override void Start()
     {
         GetComponent<Button>()?.OnClick.AddListener(OnClick);

@@ -52,6 +52,7 @@ internal sealed partial class ValueReader
         }
         if (target is Animator animator && read is AnimatorController controller) AnimatorCheck.Check(animator, controller, value, _ctx);
         NameCheck.Assigned(_ctx, target, slot, value, read);
+        PlainFileName.Check(_ctx, slot, value, read);
     }
 
     // A value of a class or struct of the game's own (a level's data, a particle burst): a block of its members.

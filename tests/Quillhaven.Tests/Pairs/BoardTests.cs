@@ -125,11 +125,19 @@ public sealed class BoardTests
         Assert.Equal((TableLevel.StarsNumber.TWO, false), (saved[0].starsNumber, saved[1].isLocked));
         Assert.Equal(TableLevel.StarsNumber.TWO, world.Engine.FindAll<WinDialog>().Single().StarsShown);
 
-        // A replay that is slower lowers the stars.
+        // A slower replay shows its own stars but keeps the better result, in memory and in the file.
         world.Board!.RefreshGrid();
         world.Run(50);
         foreach (var (a, b) in new[] { (0, 5), (1, 3), (2, 4) }) { world.Tap(a); world.Tap(b); }
-        Assert.Equal(TableLevel.StarsNumber.ONE, DataManager.instance!.filterdMissionsData![0].levelsData[0].starsNumber);
+        Assert.Equal(TableLevel.StarsNumber.ONE, world.Engine.FindAll<WinDialog>().Single().StarsShown);
+        Assert.Equal(TableLevel.StarsNumber.TWO, DataManager.instance!.filterdMissionsData![0].levelsData[0].starsNumber);
+        Assert.Equal(TableLevel.StarsNumber.TWO, PairsNrbfReader.Read(File.ReadAllBytes(world.BinPath))[0].levelsData[0].starsNumber);
+        Assert.Equal("2/6", mission.GetStarsCount());
+        // A faster one raises them.
+        world.Board.RefreshGrid();
+        world.Run(0.2);
+        foreach (var (a, b) in new[] { (0, 5), (1, 3), (2, 4) }) { world.Tap(a); world.Tap(b); }
+        Assert.Equal("3/6", mission.GetStarsCount());
     }
 
     [Fact]
@@ -192,6 +200,82 @@ public sealed class BoardTests
         world.Tap(5);
         Assert.Equal(5, GameManager1.previousGridCell!.index);
         Assert.DoesNotContain("New pair found", world.Lines);
+    }
+
+    // The pairs of Small() in the order they are found.
+    private static readonly (int, int)[] AllPairs = [(0, 5), (1, 3), (2, 4)];
+
+    private static void AssertFoundFaceUp(PairsWorld world, params int[] cells)
+    {
+        foreach (var c in cells) Assert.True(world.Cell(c).alreadyUsed && world.FaceUp(c), $"cell {c} is found and shows its face");
+    }
+
+    [Fact]
+    public void Refresh_during_the_preview_stops_it_so_pairs_found_after_stay_face_up_and_the_clock_runs_on()
+    {
+        var (world, mission) = Ready();
+        using var _ = world;
+        var board = world.OpenBoard(mission, 1);   // the preview lasts 1 s
+        world.Run(0.3);
+        board.RefreshGrid();
+        world.Step(7);   // one cell down per frame, then taps are on
+        Assert.True(GameManager1.enableClick);
+        world.Tap(0); world.Tap(5);
+        world.Tap(1); world.Tap(3);
+
+        world.Run(2);   // past the moment the stopped preview would have turned every card down and restarted the clock
+        AssertFoundFaceUp(world, 0, 5, 1, 3);
+        Assert.Equal(57, world.Timer!.GetTimeInSeconds());
+        world.Tap(2); world.Tap(4);
+        AssertFoundFaceUp(world, 0, 5, 1, 3, 2, 4);
+        Assert.Contains("You completed level 1", world.Lines);
+    }
+
+    [Fact]
+    public void Next_and_back_during_the_preview_keep_taps_off_until_the_new_board_has_turned_its_cards_down()
+    {
+        var (world, mission) = Ready(3);
+        using var _ = world;
+        foreach (var level in DataManager.instance!.filterdMissionsData![0].levelsData) level.isLocked = false;
+        var board = world.OpenBoard(mission, 1);
+        world.Run(0.5);
+        board.NextLevel();
+        world.Run(0.5);
+        board.PreviousLevel();
+        world.Run(0.7);   // the first two previews would be over by now
+        Assert.False(GameManager1.enableClick);
+        world.Tap(0);
+        Assert.Null(GameManager1.previousGridCell);
+        Assert.Equal(60, world.Timer!.GetTimeInSeconds());   // the clock waits for this board's preview
+
+        world.Run(0.4);
+        Assert.True(GameManager1.enableClick);
+        foreach (var (a, b) in AllPairs.Take(2)) { world.Tap(a); world.Tap(b); }
+        world.Run(2);
+        AssertFoundFaceUp(world, 0, 5, 1, 3);
+        Assert.Equal(57, world.Timer.GetTimeInSeconds());
+    }
+
+    [Fact]
+    public void The_arrow_to_a_locked_level_is_dimmed_and_a_tap_on_it_changes_nothing_until_the_level_is_won()
+    {
+        var (world, mission) = Ready();
+        using var _ = world;
+        world.OpenBoard(mission, 1);
+        var next = world.Arrow("NextButton");
+        Assert.False(next.Interactable);
+        Assert.Equal(0.5f, next.GetComponent<Image>()!.Color.A);
+
+        next.Click();
+        Assert.Equal(1, LevelsTable.selectedLevelID);
+        Assert.Same(LevelsTable.tableLevels![0], TableLevel.selectedLevel);
+
+        world.Run(1.2);
+        foreach (var (a, b) in AllPairs) { world.Tap(a); world.Tap(b); }
+        Assert.True(next.Interactable);
+        Assert.Equal(1f, next.GetComponent<Image>()!.Color.A);
+        next.Click();
+        Assert.Equal(2, LevelsTable.selectedLevelID);
     }
 
     [Fact]

@@ -79,6 +79,37 @@ public sealed class PairsContentTests
     }
 
     [Fact]
+    public void Next_back_and_refresh_during_the_preview_leave_every_pair_found_after_face_up()
+    {
+        var dir = Directory.CreateTempSubdirectory("pairs-preview-").FullName;
+        try
+        {
+            using var run = new Run(dir);
+            Clean(run.Engine, run.Play("pairs-preview"));
+            Assert.Equal("2/15", run.HubCount);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_slower_replay_keeps_the_faster_wins_stars_in_the_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("pairs-best-").FullName;
+        try
+        {
+            using (var run = new Run(dir))
+            {
+                Clean(run.Engine, run.Play("pairs-best-stars"));
+                Assert.Equal("2/15", run.HubCount);
+            }
+            var first = PairsNrbfReader.Read(File.ReadAllBytes(Path.Combine(dir, "pairsarchive.bin")))[0].levelsData;
+            Assert.Equal(TableLevel.StarsNumber.THREE, first[0].starsNumber);
+            Assert.Equal([false, false, true, true, true], first.Select(l => l.isLocked));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void A_level_left_to_time_out_unlocks_nothing_and_counts_nothing()
     {
         var dir = Directory.CreateTempSubdirectory("pairs-timeout-").FullName;

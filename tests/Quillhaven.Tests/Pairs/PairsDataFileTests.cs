@@ -80,6 +80,17 @@ public sealed class PairsDataFileTests
         Assert.Equal("7:False:4/False/TWO | 8:True:", Dump(PairsXml.Read(Encoding.UTF8.GetBytes(shuffled))));
     }
 
+    [Fact]
+    public void The_xml_file_and_the_standard_xml_serializer_read_each_other()
+    {
+        var standard = new System.Xml.Serialization.XmlSerializer(typeof(List<DataManager.MissionData>));
+        using var written = new MemoryStream();
+        standard.Serialize(written, Sample());
+        Assert.Equal(Dump(Sample()), Dump(PairsXml.Read(written.ToArray())));
+        var ours = (List<DataManager.MissionData>)standard.Deserialize(new MemoryStream(PairsXml.Write(Sample())))!;
+        Assert.Equal(Dump(Sample()), Dump(ours));
+    }
+
     public static TheoryData<string, DataManager.SerilizationMethod, byte[]> BrokenFiles()
     {
         var good = PairsNrbfWriter.Write(Sample());
@@ -125,18 +136,28 @@ public sealed class PairsDataFileTests
     }
 
     [Fact]
-    public void A_null_level_list_reads_as_empty_and_a_star_value_of_seven_counts_as_none()
+    public void A_null_level_list_reads_as_empty_and_star_values_outside_0_to_3_count_as_none_and_are_written_back_unchanged()
     {
         using var world = new PairsWorld();
         var missions = Sample();
         missions[0].levelsData[0].starsNumber = (TableLevel.StarsNumber)7;
+        missions[0].levelsData[1].starsNumber = (TableLevel.StarsNumber)(-2);
         missions[2].levelsData = null!;
         var read = PairsNrbfReader.Read(PairsNrbfWriter.Write(missions));
-        Assert.Equal(TableLevel.StarsNumber.ZERO, read[0].levelsData[0].starsNumber);
+        Assert.Equal([0, 0], read[0].levelsData.Take(2).Select(l => TableLevel.LitStars(l.starsNumber)));
         Assert.Empty(read[2].levelsData);
         Assert.Contains(world.Lines, l => l.Contains("star value of 7"));
-        var xml = "<ArrayOfMissionData><MissionData><ID>1</ID><levelsData><LevelData><ID>1</ID><starsNumber>SEVEN</starsNumber></LevelData></levelsData></MissionData></ArrayOfMissionData>";
-        Assert.Equal(TableLevel.StarsNumber.ZERO, PairsXml.Read(Encoding.UTF8.GetBytes(xml))[0].levelsData[0].starsNumber);
+        Assert.Equal([7, -2], PairsNrbfReader.Read(PairsNrbfWriter.Write(read))[0].levelsData.Take(2).Select(l => (int)l.starsNumber));
+
+        var xml = "<ArrayOfMissionData><MissionData><ID>1</ID><levelsData><LevelData><ID>1</ID><starsNumber>SEVEN</starsNumber></LevelData>"
+            + "<LevelData><ID>2</ID><starsNumber>9</starsNumber></LevelData></levelsData></MissionData></ArrayOfMissionData>";
+        var fromXml = PairsXml.Read(Encoding.UTF8.GetBytes(xml));
+        Assert.Equal([0, 0], fromXml[0].levelsData.Select(l => TableLevel.LitStars(l.starsNumber)));
+        var written = XDocument.Parse(Encoding.UTF8.GetString(PairsXml.Write(fromXml)));
+        Assert.Equal(["SEVEN", "9"], written.Descendants("starsNumber").Select(e => e.Value));
+        // Stars the game records replace the kept value.
+        fromXml[0].levelsData[0].SetStars(TableLevel.StarsNumber.TWO);
+        Assert.Equal("TWO", XDocument.Parse(Encoding.UTF8.GetString(PairsXml.Write(fromXml))).Descendants("starsNumber").First().Value);
     }
 
     [Fact]
@@ -185,5 +206,56 @@ public sealed class PairsDataFileTests
         data.ResetGameData();
         Assert.Contains("Game Data has been reset successfully", world.Lines);
         Assert.Equal("1:False:1/False/ZERO,2/True/ZERO,3/True/ZERO | 10:True:1/False/ZERO | 2:True:", Dump(data.LoadMissionsFromFile()!));
+    }
+
+    public static TheoryData<string> BadDays() => ["may not be read", "a folder in its place", "a name with a folder part", "a name with ..", "a rooted name"];
+
+    [Theory]
+    [MemberData(nameof(BadDays))]
+    public void On_a_bad_day_the_file_is_left_as_it_is_and_the_progress_lives_in_memory_said_once(string what)
+    {
+        using var world = new PairsWorld();
+        var outside = Path.Combine(world.DataDir, "outside");
+        Directory.CreateDirectory(Path.Combine(outside, "x"));
+        var data = world.AddDataManager();
+        world.AddMission("Mission-1", PairsWorld.Level(2, 2, (0, 1), (2, 3)), PairsWorld.Level(2, 2, (0, 1), (2, 3)));
+        var stored = PairsNrbfWriter.Write(Sample());
+        string kept;   // the file that must stay exactly as it is
+        switch (what)
+        {
+            case "may not be read":
+                kept = world.BinPath;
+                File.WriteAllBytes(kept, stored);
+                DataManager.FileReader = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+                break;
+            case "a folder in its place":
+                kept = Path.Combine(world.BinPath, "inside.txt");
+                Directory.CreateDirectory(world.BinPath);
+                File.WriteAllBytes(kept, stored);
+                break;
+            case "a rooted name":
+                kept = Path.Combine(outside, "x", "rooted.bin");
+                File.WriteAllBytes(kept, stored);
+                data.fileName = Path.Combine(outside, "x", "rooted");
+                break;
+            default:
+                kept = Path.Combine(outside, "x", "y.bin");
+                File.WriteAllBytes(kept, stored);
+                data.fileName = what == "a name with .." ? "../" + Path.GetFileName(world.DataDir) + "/outside/x/y" : "outside/x/y";
+                break;
+        }
+
+        data.InitGameData();
+        data.filterdMissionsData![0].levelsData[0].SetStars(TableLevel.StarsNumber.THREE);
+        data.SaveMissionsToFile(data.filterdMissionsData);
+        data.InitGameData();   // the missions screen again, later in the session
+
+        Assert.Equal(stored, File.ReadAllBytes(kept));
+        Assert.Equal(TableLevel.StarsNumber.THREE, data.filterdMissionsData![0].levelsData[0].starsNumber);
+        Assert.NotNull(data.MemoryOnlyReason);
+        Assert.Equal(1, world.LogCount("in memory only"));
+        Assert.DoesNotContain(world.Lines, l => l.Contains("Exception : "));
+        Assert.Empty(Directory.GetFiles(world.DataDir, "*corrupt*", SearchOption.AllDirectories));
+        Assert.Equal(what == "may not be read" ? ["pairsarchive.bin"] : [], Directory.GetFiles(world.DataDir).Select(Path.GetFileName));
     }
 }

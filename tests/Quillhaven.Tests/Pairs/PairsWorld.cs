@@ -80,7 +80,9 @@ internal sealed class PairsWorld : IDisposable
         TableLevel.selectedLevel = LevelsTable.tableLevels[number - 1];
         LevelsTable.selectedLevelID = number;
 
-        Add("UIEvents").AddComponent<UIEvents>();
+        var events = Add("UIEvents").AddComponent<UIEvents>();
+        Add("NextButton", o => { o.AddComponent<Image>(); o.AddComponent<Button>().OnClick.AddListener(events.GameNextButtonEvent); });
+        Add("BackButton", o => { o.AddComponent<Image>(); o.AddComponent<Button>().OnClick.AddListener(events.GameBackButtonEvent); });
         Add("Escape").AddComponent<EscapeEvent>();
         var grid = Add("Grid").AddComponent<RectTransform>();
         grid.SizeDelta = new Vector2(600, 450);
@@ -106,6 +108,9 @@ internal sealed class PairsWorld : IDisposable
     public Sprite? Face(int index) => Cell(index).SceneObject.Transform.Find("Content")!.SceneObject.GetComponent<Image>()!.Sprite;
 
     public bool FaceUp(int index) => Face(index) is { } s && s != Back;
+
+    /// <summary>The button of a board arrow ("NextButton" or "BackButton").</summary>
+    public Button Arrow(string name) => Engine.Find(name)!.GetComponent<Button>()!;
 
     public double Now => Engine.Time.TimeAsDouble;
 
