@@ -54,6 +54,29 @@ public sealed class CornerFlowTests
     }
 
     [Fact]
+    public void Full_screen_is_asked_of_the_window_at_the_start_and_what_the_window_does_is_remembered()
+    {
+        using var folder = new TempFolder();
+        Preset(folder.Path, ("pp", 1), (CornerKeys.FullScreen, 1));
+        using (var run = Start(folder.Path))
+        {
+            run.Engine.Step(1.0 / 60);
+            Assert.True(run.App.FullScreen);
+            // F11 in the window: back to a window, which the next start keeps.
+            run.App.FullScreen = false;
+            run.Engine.Step(1.0 / 60);
+            Assert.Equal(0, run.Engine.Prefs.GetInt(CornerKeys.FullScreen));
+        }
+        using var fresh = new TempFolder();
+        using (var run = Start(fresh.Path))
+        {
+            run.Engine.RunSeconds(1);
+            Assert.False(run.App.FullScreen);
+            Assert.False(run.Engine.Prefs.HasKey(CornerKeys.FullScreen), "a default run wrote the full-screen setting");
+        }
+    }
+
+    [Fact]
     public void Time_used_up_on_the_hub_opens_the_goodbye_screen_there()
     {
         using var folder = new TempFolder();
