@@ -13,7 +13,6 @@ public class GrownUpButton : Component
     public void Open() => ParentGate.Ask(DeviceServices.Of(Engine), () =>
     {
         ParentsCorner.startPage = page;
-        ParentsCorner.returnScene = Engine.Scenes.ActiveSceneName;
         Engine.Scenes.Load(PlayTimeKeeper.CornerScene);
     });
 }

@@ -14,8 +14,6 @@ public partial class ParentsCorner : Component
 
     /// <summary>The page the corner opens at (set by the button that opened it).</summary>
     [ProcessState(StateGroup.Choices)] public static string? startPage;
-    /// <summary>The scene the corner was opened from.</summary>
-    [ProcessState(StateGroup.Choices)] public static string? returnScene;
 
     /// <summary>The parent of the pages, one child per page named by its key.</summary>
     public SceneObject pages;
