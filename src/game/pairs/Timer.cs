@@ -18,6 +18,8 @@ public class Timer : Component
     [Optional, MessageName(nameof(timeOutSceneObject))] public string? timeOutCallBack;
     /// <summary>Text shown before the number.</summary>
     public string prefix = "Time : ";
+    /// <summary>The clock's picture beside the count, hidden with it while the clock is relaxed.</summary>
+    [Optional] public SceneObject? clockFace;
 
     /// <summary>True while the countdown routine runs.</summary>
     public bool IsRunning => isRunning;
@@ -64,6 +66,7 @@ public class Timer : Component
     public void ApplyTime()
     {
         if (SceneRefs.IsSet(uiText)) uiText.Content = Relaxed ? "" : prefix + tempTime;
+        if (Relaxed && SceneRefs.IsSet(clockFace)) clockFace.SetActive(false);
     }
 
     // The grown-ups' corner's relaxed clock: hidden, and it never runs out; stars still come from the time used.

@@ -49,10 +49,14 @@ public sealed class TimerAndShuffleTests
         var (world, timer, receiver) = Countdown(60);
         using var _ = world;
         world.Engine.Prefs.SetInt(CornerKeys.PairsRelaxed, 1);
+        var face = new SceneObject("clock");
+        world.Engine.Add(face);
+        timer.clockFace = face;
         timer.StartTimer();
         world.Run(100);
         Assert.Empty(receiver.Calls);
         Assert.Equal("", timer.uiText!.Content);
+        Assert.False(face.ActiveSelf);
         Assert.True(timer.IsRunning);
         // Stars come from the time used, as with the normal clock: a hundred seconds of a minute's level is one star.
         Assert.True(timer.GetTimeInSeconds() < 0);
