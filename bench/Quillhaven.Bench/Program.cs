@@ -1,4 +1,5 @@
-// Run: dotnet run -c Release --project bench/Quillhaven.Bench   (add "destroy" for the destruction scenarios alone)
+// Run: dotnet run -c Release --project bench/Quillhaven.Bench   (add "destroy" for the destruction scenarios alone,
+// "mix" for the sound mix alone)
 using Quillhaven.Bench;
 using Quillhaven.Platform;
 
@@ -19,6 +20,11 @@ if (args is ["destroy"])
             }
         Console.WriteLine($"  the frame destroying 10,000 / the frame destroying 1,000: {frames[10_000] / frames[1_000]:F1}");
     }
+    return;
+}
+if (args is ["mix"])
+{
+    foreach (var r in MixScenarios.OneSecond()) Console.WriteLine($"{r.Scenario,-50} {r.Microseconds,10:F1} {r.Bytes,12:F0}  {r.Note}");
     return;
 }
 var results = new List<FrameCost>
@@ -65,6 +71,7 @@ using (var content = BenchContent.Create(rows: 20, itemsPerRow: 14))
     operations.Add(ContentScenarios.Instantiation(content, perRound: 500));
 }
 operations.AddRange(ContentScenarios.LargestRealScene());
+operations.AddRange(MixScenarios.OneSecond());
 foreach (var n in new[] { 1_000, 10_000 })
 {
     operations.Add(DestroyScenarios.Objects(n));

@@ -20,10 +20,11 @@ public static class CommandLine
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run at exit.", HelpName = "FILE" };
         var check = new Option<bool>("--check-content") { Description = "Load every scene and template, print every problem, exit non-zero if there is one." };
         var noLog = new Option<bool>("--no-log") { Description = "Switch the log off (console and file)." };
+        var renderSounds = new Option<string?>("--render-sounds") { Description = "Write every sound as the game's mix plays it, the worst stacks and levels.json to DIR, then quit.", HelpName = "DIR" };
 
         var root = new RootCommand("Quillhaven: a collection of gentle games for young children.")
         {
-            dataDir, content, scene, headless, frames, seconds, play, stay, monkey, screenshot, report, check, noLog,
+            dataDir, content, scene, headless, frames, seconds, play, stay, monkey, screenshot, report, check, noLog, renderSounds,
         };
         root.SetAction(result => run(new RunOptions
         {
@@ -40,6 +41,7 @@ public static class CommandLine
             Report = result.GetValue(report),
             CheckContent = result.GetValue(check),
             NoLog = result.GetValue(noLog),
+            RenderSounds = result.GetValue(renderSounds),
         }));
         return root;
     }

@@ -16,4 +16,5 @@ public sealed record RunOptions
     public string? Report { get; init; }
     public bool CheckContent { get; init; }
     public bool NoLog { get; init; }
+    public string? RenderSounds { get; init; }
 }

@@ -21,6 +21,7 @@ public static class GameSession
 
     public static int Run(RunOptions options)
     {
+        if (options.RenderSounds is { } soundFolder) return Sound.SoundRendering.Run(options.ContentDir, soundFolder);
         // Before anything else: without a display the window library would crash the process.
         if (!options.Headless && !options.CheckContent && Render.DisplayProbe.Problem() is { } noDisplay)
         {

@@ -5,8 +5,8 @@ namespace Quillhaven.Desktop.Sound;
 /// <summary>What <see cref="AudioSync"/> plays sounds on: the sound card, or a recorder in tests.</summary>
 public interface IVoiceOutput
 {
-    /// <summary>Starts a clip at a volume (0..1), looping or once.</summary>
-    SoundHandle Play(AudioClip clip, float volume, bool loop);
+    /// <summary>Starts a clip at a volume (0..1), looping or once, from a position in seconds.</summary>
+    SoundHandle Play(AudioClip clip, float volume, bool loop, double startSeconds);
 
     /// <summary>Stops a playing sound; a spent handle is ignored.</summary>
     void Stop(SoundHandle handle);
@@ -21,7 +21,7 @@ public interface IVoiceOutput
 /// <summary>The sound card through <see cref="RaylibAudioOutput"/>.</summary>
 public sealed class RaylibVoiceOutput(RaylibAudioOutput output) : IVoiceOutput
 {
-    public SoundHandle Play(AudioClip clip, float volume, bool loop) => output.Play(clip, volume, loop);
+    public SoundHandle Play(AudioClip clip, float volume, bool loop, double startSeconds) => output.Play(clip, volume, loop, startSeconds);
     public void Stop(SoundHandle handle) => output.Stop(handle);
     public void SetVolume(SoundHandle handle, float volume) => output.SetVolume(handle, volume);
     public void Update() => output.Update();
@@ -30,15 +30,16 @@ public sealed class RaylibVoiceOutput(RaylibAudioOutput output) : IVoiceOutput
 /// <summary>
 /// Makes the engine's voices heard: once a frame it starts a sound for every voice that started, stops the
 /// sound of every voice that ended, and follows volume (source × one-shot × master, already folded into
-/// <see cref="AudioVoice.Volume"/>), loop and pause changes. A paused voice is silenced; when it resumes a
-/// loop starts again from its top and a one-shot stays silent, since the output cannot seek.
+/// <see cref="AudioVoice.Volume"/>), loop and pause changes. A paused voice fades out; when it resumes it goes
+/// on from where it was paused. The output fades every stop, so a sound ending with its scene never clicks; a
+/// one-shot that the engine's clock has played out is left to finish on the output, whose own start came a
+/// moment later, so its tail is not faded away.
 /// </summary>
 public sealed class AudioSync
 {
     private readonly IVoiceOutput _output;
     private readonly Dictionary<long, Heard> _heard = new();
     private readonly HashSet<long> _present = new();
-    private readonly HashSet<long> _seen = new();
     private readonly List<long> _gone = new();
     private AudioSystem? _system;
     private long _version = -1;
@@ -57,7 +58,7 @@ public sealed class AudioSync
         if (system is not null && system.Version != _version)
         {
             _version = system.Version;
-            Follow(system.Voices);
+            Follow(system.Voices, system.Now);
         }
         _output.Update();
     }
@@ -67,11 +68,10 @@ public sealed class AudioSync
     {
         foreach (var heard in _heard.Values) _output.Stop(heard.Handle);
         _heard.Clear();
-        _seen.Clear();
         _version = -1;
     }
 
-    private void Follow(IReadOnlyList<AudioVoice> voices)
+    private void Follow(IReadOnlyList<AudioVoice> voices, double now)
     {
         _present.Clear();
         foreach (var voice in voices)
@@ -79,19 +79,15 @@ public sealed class AudioSync
             _present.Add(voice.Id);
             if (!_heard.TryGetValue(voice.Id, out var heard))
             {
-                if (voice.IsPaused) continue;
-                // Heard before and paused since: the output cannot seek, so only a loop comes back (from its top).
-                if (!voice.Loop && _seen.Contains(voice.Id)) continue;
-                _heard[voice.Id] = new Heard(_output.Play(voice.Clip, voice.Volume, voice.Loop), voice.Volume, voice.Loop);
-                _seen.Add(voice.Id);
+                if (!voice.IsPaused) Start(voice, now);
                 continue;
             }
             if (voice.IsPaused || voice.Loop != heard.Loop)
             {
-                // Paused: silent until resumed. Loop switched: start again the way it now plays.
+                // Paused: silent until resumed. Loop switched: on from here, the way it now plays.
                 _output.Stop(heard.Handle);
                 _heard.Remove(voice.Id);
-                if (!voice.IsPaused) _heard[voice.Id] = new Heard(_output.Play(voice.Clip, voice.Volume, voice.Loop), voice.Volume, voice.Loop);
+                if (!voice.IsPaused) Start(voice, now);
                 continue;
             }
             if (voice.Volume != heard.Volume)
@@ -105,11 +101,19 @@ public sealed class AudioSync
             if (!_present.Contains(id)) _gone.Add(id);
         foreach (var id in _gone)
         {
-            _output.Stop(_heard[id].Handle);
+            var gone = _heard[id].Voice;
+            if (gone.Loop || gone.IsPaused || !gone.HasEndedAt(now)) _output.Stop(_heard[id].Handle);
             _heard.Remove(id);
         }
-        _seen.RemoveWhere(id => !_present.Contains(id));
     }
 
-    private readonly record struct Heard(SoundHandle Handle, float Volume, bool Loop);
+    // A fresh voice starts at its top even when the frame ran several steps since; one that paused or changed
+    // its loop goes on from where the engine's clock has it now.
+    private void Start(AudioVoice voice, double now)
+    {
+        var from = voice.StartPosition > 0 ? voice.PositionAt(now) : 0;
+        _heard[voice.Id] = new Heard(_output.Play(voice.Clip, voice.Volume, voice.Loop, from), voice, voice.Volume, voice.Loop);
+    }
+
+    private readonly record struct Heard(SoundHandle Handle, AudioVoice Voice, float Volume, bool Loop);
 }

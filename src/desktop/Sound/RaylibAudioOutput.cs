@@ -1,25 +1,30 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quillhaven.Platform;
 using Raylib_cs;
 
 namespace Quillhaven.Desktop.Sound;
 
 /// <summary>
-/// Plays clips on the sound card through Raylib. Without a usable audio device it says so once and every
-/// call quietly does nothing, so the game runs the same, only silent. One-shots play on Raylib sounds
-/// (several overlays of a clip at once through aliases); loops play on music streams, which wrap around
-/// without the gap a re-trigger would leave. Call from the main thread, and <see cref="Update"/> each frame.
+/// Plays clips on the sound card. Every sound is summed by our own <see cref="MixBus"/> (channel levels, ramps,
+/// fades, the limiter) and the sound card plays that one stream, which Raylib pulls from the bus on its own
+/// thread: a slow frame of the game never starves it. Without a usable audio device it says so once and every
+/// call quietly does nothing, so the game runs the same, only silent. Call from the main thread.
 /// </summary>
-public sealed class RaylibAudioOutput : IDisposable
+public sealed unsafe class RaylibAudioOutput : IDisposable
 {
-    /// <summary>How many plays of one clip may sound at once; more cut the oldest.</summary>
-    public const int MaxVoicesPerClip = 16;
+    /// <summary>How many plays of one clip may sound at once; more fade out the oldest.</summary>
+    public const int MaxVoicesPerClip = MixBus.MaxVoicesPerClip;
 
-    private readonly Dictionary<AudioClip, ClipVoices?> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Playing> _playing = [];
-    private readonly List<int> _finished = [];
-    private int _lastHandle;
-    private long _plays;
-    private float _masterVolume = 1f;
+    // The bus the sound card's thread reads; Raylib has one audio device per process, so one output at a time.
+    private static MixBus? s_heard;
+    private static int s_faults;
+
+    private readonly MixBus _bus = new();
+    private AudioStream _stream;
+    private bool _streaming;
+    private bool _deviceOpen;
+    private bool _faultReported;
     private bool _disposed;
 
     /// <summary>
@@ -30,126 +35,99 @@ public sealed class RaylibAudioOutput : IDisposable
     {
         if (!openDevice) return;
         Raylib.InitAudioDevice();
-        IsAvailable = Raylib.IsAudioDeviceReady();
+        _deviceOpen = Raylib.IsAudioDeviceReady();
+        IsAvailable = _deviceOpen && OpenStream();
         if (!IsAvailable) Log.Warning("No audio device could be opened; the game plays without sound");
     }
 
     /// <summary>True when an audio device is open and sounds are heard.</summary>
     public bool IsAvailable { get; }
 
-    /// <summary>Volume of everything, 0..1 (values outside are clamped).</summary>
+    /// <summary>Volume of everything, 0..1 (values outside are clamped); a change is ramped, not stepped.</summary>
     public float MasterVolume
     {
-        get => _masterVolume;
-        set
-        {
-            _masterVolume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            if (IsAvailable) Raylib.SetMasterVolume(_masterVolume);
-        }
+        get => _bus.MasterVolume;
+        set => _bus.MasterVolume = value;
     }
 
-    /// <summary>Starts <paramref name="clip"/> at <paramref name="volume"/> (0..1); a loop plays until stopped.</summary>
-    public SoundHandle Play(AudioClip clip, float volume = 1f, bool loop = false)
+    /// <summary>Starts <paramref name="clip"/> at <paramref name="volume"/> (0..1) from <paramref name="startSeconds"/>; a loop plays until stopped.</summary>
+    public SoundHandle Play(AudioClip clip, float volume = 1f, bool loop = false, double startSeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!IsAvailable || _disposed || clip.Samples.Length == 0) return SoundHandle.None;
-        var voices = VoicesFor(clip);
-        if (voices is null) return SoundHandle.None;
-
-        var id = ++_lastHandle;
-        var level = Level(volume);
-        if (loop)
-        {
-            if (voices.OpenLoop() is not { } music) return SoundHandle.None;
-            Raylib.SetMusicVolume(music, level);
-            Raylib.PlayMusicStream(music);
-            _playing[id] = new Playing(null, music);
-        }
-        else
-        {
-            var voice = voices.Acquire(MaxVoicesPerClip);
-            if (voice.HandleId != 0) _playing.Remove(voice.HandleId); // cut short or finished: its handle is spent
-            voice.HandleId = id;
-            voice.StartedAt = ++_plays;
-            Raylib.SetSoundVolume(voice.Sound, level);
-            Raylib.PlaySound(voice.Sound);
-            _playing[id] = new Playing(voice, null);
-        }
-        return new SoundHandle(id);
+        if (!IsAvailable || _disposed) return SoundHandle.None;
+        return new SoundHandle(_bus.Play(clip, volume, loop, startSeconds));
     }
 
-    /// <summary>Stops a playing sound; a spent or unknown handle is ignored.</summary>
+    /// <summary>Fades a playing sound out; a spent or unknown handle is ignored.</summary>
     public void Stop(SoundHandle handle)
     {
-        if (!_playing.Remove(handle.Id, out var playing)) return;
-        Release(handle.Id, playing);
+        if (!handle.IsNone) _bus.Stop(handle.Id);
     }
 
-    /// <summary>Changes the volume (0..1) of a playing sound.</summary>
+    /// <summary>Ramps a playing sound to a new volume (0..1).</summary>
     public void SetVolume(SoundHandle handle, float volume)
     {
-        if (!_playing.TryGetValue(handle.Id, out var playing)) return;
-        if (playing.Shot is { } voice) Raylib.SetSoundVolume(voice.Sound, Level(volume));
-        else if (playing.Loop is { } music) Raylib.SetMusicVolume(music, Level(volume));
+        if (!handle.IsNone) _bus.SetVolume(handle.Id, volume);
     }
 
-    /// <summary>True while the sound of this handle is still being heard.</summary>
-    public bool IsPlaying(SoundHandle handle) =>
-        _playing.TryGetValue(handle.Id, out var playing) && IsSounding(playing);
+    /// <summary>True while the sound of this handle is still being heard (not played out, not stopped).</summary>
+    public bool IsPlaying(SoundHandle handle) => !handle.IsNone && _bus.IsPlaying(handle.Id);
 
-    /// <summary>Once a frame: feeds the loop streams and retires the handles of finished one-shots.</summary>
+    /// <summary>Once a frame: reports, once, a fault of the sound card's thread (which cannot log by itself safely).</summary>
     public void Update()
     {
-        _finished.Clear();
-        foreach (var (id, playing) in _playing)
-        {
-            if (playing.Loop is { } music) Raylib.UpdateMusicStream(music);
-            if (!IsSounding(playing)) _finished.Add(id);
-        }
-        foreach (var id in _finished)
-            if (_playing.Remove(id, out var playing)) Release(id, playing);
+        if (_faultReported || Volatile.Read(ref s_faults) == 0) return;
+        _faultReported = true;
+        Log.Warning("The sound mix failed on the sound card's thread; the game plays on without sound");
     }
 
-    /// <summary>Stops everything, frees every sound and closes the audio device.</summary>
+    /// <summary>Stops everything and closes the audio device.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var (id, playing) in _playing) Release(id, playing);
-        _playing.Clear();
-        foreach (var voices in _clips.Values) voices?.Dispose();
-        _clips.Clear();
-        if (IsAvailable) Raylib.CloseAudioDevice();
-    }
-
-    private ClipVoices? VoicesFor(AudioClip clip)
-    {
-        if (_clips.TryGetValue(clip, out var voices)) return voices;
-        voices = ClipVoices.Load(clip, out var problem);
-        if (voices is null) Log.Warning($"Sound '{clip.Name}' cannot be played: {problem}");
-        _clips[clip] = voices; // a refused clip is remembered, so it is reported once
-        return voices;
-    }
-
-    private static bool IsSounding(Playing playing) =>
-        playing.Shot is { } voice ? Raylib.IsSoundPlaying(voice.Sound) : Raylib.IsMusicStreamPlaying(playing.Loop!.Value);
-
-    private static void Release(int id, Playing playing)
-    {
-        if (playing.Shot is { } voice)
+        if (_streaming)
         {
-            if (voice.HandleId != id) return; // the voice already went to a newer play
-            Raylib.StopSound(voice.Sound);
-            voice.HandleId = 0;
+            // Closing the window is a stop too: what still sounds fades out before the stream ends.
+            if (_bus.Count > 0)
+            {
+                _bus.StopAll();
+                Thread.Sleep(TimeSpan.FromSeconds(MixBus.FadeSeconds + 0.02));
+            }
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+            Interlocked.CompareExchange(ref s_heard, null, _bus);
         }
-        else if (playing.Loop is { } music)
-        {
-            Raylib.StopMusicStream(music);
-            Raylib.UnloadMusicStream(music);
-        }
+        if (_deviceOpen) Raylib.CloseAudioDevice();
     }
 
-    private static float Level(float volume) => Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f);
+    private bool OpenStream()
+    {
+        // 32-bit float mono at the bus's rate; Raylib converts to whatever the device wants.
+        _stream = Raylib.LoadAudioStream((uint)_bus.SampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(_stream)) return false;
+        Volatile.Write(ref s_heard, _bus);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+        _streaming = true;
+        return true;
+    }
 
-    private sealed record Playing(Voice? Shot, Music? Loop);
+    // Runs on the sound card's thread. An exception must not escape into native code (it would end the
+    // program), so a fault is counted, reported by Update, and answered with silence from then on.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        try
+        {
+            if (Volatile.Read(ref s_faults) == 0 && Volatile.Read(ref s_heard) is { } bus) bus.Render(output);
+            else output.Clear();
+        }
+        catch (Exception)
+        {
+            Interlocked.Increment(ref s_faults);
+            output.Clear();
+        }
+    }
 }

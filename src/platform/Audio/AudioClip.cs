@@ -12,9 +12,14 @@ public sealed class AudioClip
     private float[]? _samples;
     private readonly Task<float[]>? _rendering;
     private readonly int _count;
+    private ClipLevel? _level;
 
-    /// <summary>Makes a clip from mono samples, each within -1..1.</summary>
-    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
+    /// <summary>
+    /// Makes a clip from mono samples, each within -1..1, heard on <paramref name="channel"/>, <paramref name="trimDb"/>
+    /// decibels from the channel's loudness.
+    /// </summary>
+    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate, SoundChannel channel = SoundChannel.Effect,
+        double trimDb = 0)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);
@@ -24,12 +29,16 @@ public sealed class AudioClip
         _samples = samples;
         _count = samples.Length;
         SampleRate = sampleRate;
+        Channel = channel;
+        TrimDb = CheckTrim(trimDb);
     }
 
-    private AudioClip(string name, int sampleRate, int count, Task<float[]> rendering)
+    private AudioClip(string name, int sampleRate, int count, SoundChannel channel, double trimDb, Task<float[]> rendering)
     {
         Name = name;
         SampleRate = sampleRate;
+        Channel = channel;
+        TrimDb = CheckTrim(trimDb);
         _count = count;
         _rendering = rendering;
     }
@@ -38,13 +47,14 @@ public sealed class AudioClip
     /// A clip of <paramref name="count"/> samples that <paramref name="render"/> makes on a worker, started now:
     /// the scene that names the sound is built without waiting, and the first use of <see cref="Samples"/> waits.
     /// </summary>
-    public static AudioClip Deferred(string name, int count, Func<float[]> render, int sampleRate = DefaultSampleRate)
+    public static AudioClip Deferred(string name, int count, Func<float[]> render, int sampleRate = DefaultSampleRate,
+        SoundChannel channel = SoundChannel.Effect, double trimDb = 0)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(render);
         CheckRate(sampleRate);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        return new AudioClip(name, sampleRate, count, Task.Run(() =>
+        return new AudioClip(name, sampleRate, count, channel, trimDb, Task.Run(() =>
         {
             var samples = render();
             if (samples.Length != count) throw new InvalidOperationException($"Clip '{name}': {samples.Length} samples made, {count} promised.");
@@ -80,8 +90,25 @@ public sealed class AudioClip
     /// <summary>True once the samples are there (always, but for a deferred clip still being made).</summary>
     public bool IsReady => _samples is not null || _rendering!.IsCompleted;
 
+    /// <summary>The part of the mix the clip is heard in (see <see cref="MixBus"/>).</summary>
+    public SoundChannel Channel { get; }
+
+    /// <summary>Decibels the clip is heard above (or, negative, under) its channel's loudness, set by ear: -3 to +3.</summary>
+    public double TrimDb { get; }
+
+    /// <summary>The most a clip's trim may move it from its channel, so that a channel's sounds stay alike.</summary>
+    public const double MostTrimDb = 3;
+
+    /// <summary>How loud the clip is, measured on first use (waits for a deferred clip's samples).</summary>
+    public ClipLevel Level => _level ??= ClipLevel.Measure(Samples, SampleRate);
+
     /// <summary>Length in seconds.</summary>
     public float Length => _count / (float)SampleRate;
+
+    private static double CheckTrim(double trimDb) =>
+        trimDb is >= -MostTrimDb and <= MostTrimDb
+            ? trimDb
+            : throw new ArgumentOutOfRangeException(nameof(trimDb), trimDb, $"A clip's trim is between -{MostTrimDb} and {MostTrimDb} dB.");
 
     private static void CheckRate(int sampleRate)
     {

@@ -16,6 +16,7 @@ public sealed class AudioSystem : IEngineSystem
     private readonly List<AudioVoice> _voices = new();
     private long _lastId;
     private float _masterVolume = 1f;
+    private readonly float[] _channelLevels = [1f, 1f, 1f];
 
     private AudioSystem(Engine engine) => _engine = engine;
 
@@ -42,6 +43,44 @@ public sealed class AudioSystem : IEngineSystem
             foreach (var voice in _voices) voice.Volume = EffectiveVolume(voice);
             Version++;
         }
+    }
+
+    /// <summary>
+    /// The music's level, 0..1 (values outside are clamped, NaN is 0): scales every voice whose clip is on the
+    /// <see cref="SoundChannel.Music"/> channel, on top of its source's volume, the mute and the master volume.
+    /// </summary>
+    public float MusicLevel
+    {
+        get => ChannelLevel(SoundChannel.Music);
+        set => SetChannelLevel(SoundChannel.Music, value);
+    }
+
+    /// <summary>
+    /// The effects' level, 0..1, as <see cref="MusicLevel"/> for the <see cref="SoundChannel.Effect"/> and
+    /// <see cref="SoundChannel.Ambient"/> channels: a hum under a step is one of the game's effects to a listener.
+    /// Reading it gives the effect channel's level.
+    /// </summary>
+    public float EffectsLevel
+    {
+        get => ChannelLevel(SoundChannel.Effect);
+        set
+        {
+            SetChannelLevel(SoundChannel.Effect, value);
+            SetChannelLevel(SoundChannel.Ambient, value);
+        }
+    }
+
+    /// <summary>The level of one channel, 0..1 (1 unless set).</summary>
+    public float ChannelLevel(SoundChannel channel) => _channelLevels[(int)channel];
+
+    /// <summary>Sets the level of one channel, 0..1 (values outside are clamped, NaN is 0).</summary>
+    public void SetChannelLevel(SoundChannel channel, float level)
+    {
+        var v = float.IsNaN(level) ? 0f : Math.Clamp(level, 0f, 1f);
+        if (v == _channelLevels[(int)channel]) return;
+        _channelLevels[(int)channel] = v;
+        foreach (var voice in _voices) voice.Volume = EffectiveVolume(voice);
+        Version++;
     }
 
     /// <summary>Voices to be heard now, in the order started.</summary>
@@ -126,5 +165,7 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     private float EffectiveVolume(AudioVoice voice) =>
-        voice.Source.Mute ? 0f : Math.Clamp(voice.Source.Volume * voice.VolumeScale * _masterVolume, 0f, 1f);
+        voice.Source.Mute
+            ? 0f
+            : Math.Clamp(voice.Source.Volume * voice.VolumeScale * _masterVolume * _channelLevels[(int)voice.Clip.Channel], 0f, 1f);
 }

@@ -12,12 +12,13 @@ internal static partial class SynthParser
 {
     private static readonly string[] WaveNames = ["sine", "square", "triangle", "saw", "noise"];
     private static readonly string[] EnvelopeKeys = ["attack", "decay", "sustain", "release"];
+    private static readonly string[] ChannelNames = ["effect", "ambient", "music"];
     private const double LowestHz = 20, HighestHz = 20000, Longest = SynthSound.MaxSeconds;
 
     public static SynthSound Parse(string yaml, string file)
     {
         var root = LoadRoot(yaml, file);
-        var sound = new SynthYamlMap(root, file, "a sound", "name", "volume", "layers", "notes");
+        var sound = new SynthYamlMap(root, file, "a sound", "name", "volume", "channel", "trim", "seamless", "layers", "notes");
         var voices = new List<SynthVoice>();
         foreach (var item in sound.Items("layers")) voices.Add(Layer(item, file));
         if (sound.Get("notes") is YamlSequenceNode melodies)
@@ -30,7 +31,9 @@ internal static partial class SynthParser
         if (length > Longest)
             throw sound.Error(root, $"the sound would last {length:0.##} s; sounds are at most {Longest} s");
         var name = sound.Text("name", Path.GetFileNameWithoutExtension(file));
-        return new SynthSound(name, sound.Number("volume", 0.8, 0.01, 1), voices);
+        var channel = Enum.Parse<SoundChannel>(sound.Word("channel", "effect", ChannelNames), ignoreCase: true);
+        return new SynthSound(name, sound.Number("volume", 0.8, 0.01, 1), voices, channel, sound.Flag("seamless", false),
+            sound.Number("trim", 0, -AudioClip.MostTrimDb, AudioClip.MostTrimDb));
     }
 
     private static SynthLayer Layer(YamlNode node, string file)

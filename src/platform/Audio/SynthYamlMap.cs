@@ -60,6 +60,10 @@ internal sealed class SynthYamlMap
             : throw Error(Get(key)!, $"'{key}' must be one of {string.Join(", ", words)}, not '{value}'");
     }
 
+    /// <summary>true or false, or the fallback when the key is absent.</summary>
+    public bool Flag(string key, bool fallback) =>
+        Word(key, fallback ? "true" : "false", ["true", "false"]) == "true";
+
     /// <summary>The items of a list value.</summary>
     public IEnumerable<YamlNode> Items(string key) =>
         Get(key) switch

@@ -25,9 +25,40 @@ public class StarterSoundsTests
 
         Assert.InRange(clip.Length, 0.01f, 20f);
         Assert.InRange(samples.Max(Math.Abs), 0.3f, 0.95f);
+        Assert.InRange(samples.Average(s => (double)s), -0.005, 0.005);
+        if (IsSeamless(name)) return; // a steady loop has no ends: its join is checked below
         Assert.Equal(0f, samples[0]);
         Assert.Equal(0f, samples[^1]);
-        Assert.InRange(samples.Average(s => (double)s), -0.005, 0.005);
+    }
+
+    [Theory]
+    [InlineData("sounds/oven_hum")]
+    [InlineData("sounds/freezer_hum")]
+    [InlineData("sounds/mixer")]
+    public void Hums_go_on_steadily_across_their_join(string name)
+    {
+        Assert.True(IsSeamless(name));
+        var samples = Library.Get(name).Samples;
+        var rate = Library.Get(name).SampleRate;
+
+        // The step from the last sample to the first is no bigger than steps within the loop.
+        var largestStep = Enumerable.Range(1, samples.Length - 1).Max(i => Math.Abs(samples[i] - samples[i - 1]));
+        Assert.True(Math.Abs(samples[0] - samples[^1]) <= largestStep, $"the join jumps {Math.Abs(samples[0] - samples[^1])}");
+
+        // Played round twice, every 50 ms has the same loudness within 1.5 dB: no swell, no dip at the turn.
+        var twice = samples.Concat(samples).ToArray();
+        var window = rate / 20;
+        var levels = Enumerable.Range(0, twice.Length / window)
+            .Select(w => ClipLevel.Decibels(Math.Sqrt(twice.AsSpan(w * window, window).ToArray().Average(s => (double)s * s))))
+            .ToList();
+        var median = levels.Order().ElementAt(levels.Count / 2);
+        Assert.All(levels, level => Assert.InRange(level, median - 1.5, median + 1.5));
+    }
+
+    private static bool IsSeamless(string name)
+    {
+        var file = Path.Combine(ContentRoot, name + ".yaml");
+        return File.Exists(file) && SynthSound.Load(file).Seamless;
     }
 
     [Theory]

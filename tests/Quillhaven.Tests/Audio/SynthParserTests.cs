@@ -44,6 +44,20 @@ public class SynthParserTests
         var sound = SynthSound.Parse("layers: [{ from: 440, seconds: 0.1 }]", "sounds/beep.yaml");
         Assert.Equal(("beep", 0.8), (sound.Name, sound.Volume));
         Assert.Equal(new SynthLayer(SynthWave.Sine, 440, 440, 0.1, 0, 1, SynthEnvelope.Default), sound.Voices[0]);
+        Assert.Equal((SoundChannel.Effect, false), (sound.Channel, sound.Seamless));
+    }
+
+    [Fact]
+    public void A_seamless_sound_on_its_channel_renders_shorter_by_its_join()
+    {
+        var sound = SynthSound.Parse("channel: ambient\ntrim: -1.5\nseamless: true\nlayers: [{ from: 100, seconds: 1.25 }]", "sounds/hum.yaml");
+
+        var clip = sound.RenderInBackground(1000);
+
+        Assert.Equal((SoundChannel.Ambient, true), (sound.Channel, sound.Seamless));
+        Assert.Equal((SoundChannel.Ambient, -1.5), (clip.Channel, clip.TrimDb));
+        Assert.Equal(1000, clip.Samples.Length); // 1.25 s less the 0.25 s laid over its start
+        Assert.Equal(sound.Render(1000).Samples, clip.Samples);
     }
 
     [Theory]
@@ -65,7 +79,7 @@ public class SynthParserTests
 
     public static TheoryData<string, int, int, string> BrokenFiles => new()
     {
-        { "volum: 0.8\nlayers: [{ from: 440, seconds: 1 }]", 1, 1, "unknown key 'volum' in a sound (known keys: name, volume, layers, notes)" },
+        { "volum: 0.8\nlayers: [{ from: 440, seconds: 1 }]", 1, 1, "unknown key 'volum' in a sound (known keys: name, volume, channel, trim, seamless, layers, notes)" },
         { "layers:\n  - from: 440\n    seconds: abc", 3, 14, "'seconds' must be a number, not 'abc'" },
         { "layers:\n  - from: [1, 2]\n    seconds: 1", 2, 11, "'from' must be a number, not a list" },
         { "layers:\n  - wave: sinus\n    seconds: 1", 2, 11, "'wave' must be one of sine, square, triangle, saw, noise, not 'sinus'" },
@@ -73,6 +87,9 @@ public class SynthParserTests
         { "layers:\n  - from: 440\n    seconds: 1\n    sustain: 1.5", 4, 14, "'sustain' must be between 0 and 1, not 1.5" },
         { "layers:\n  - { from: 440, seconds: 1, lenght: 2 }", 2, 30, "unknown key 'lenght' in a layer" },
         { "layers: 5", 1, 9, "'layers' must be a list" },
+        { "channel: loud\nlayers: [{ from: 440, seconds: 1 }]", 1, 10, "'channel' must be one of effect, ambient, music, not 'loud'" },
+        { "trim: -4\nlayers: [{ from: 440, seconds: 1 }]", 1, 7, "'trim' must be between -3 and 3, not -4" },
+        { "seamless: yes\nlayers: [{ from: 440, seconds: 1 }]", 1, 11, "'seamless' must be one of true, false, not 'yes'" },
         { "notes:\n  tempo: 120\n  sequence: [C5, E5, H5]", 3, 22, "'H5' is not a note: use a letter A-G" },
         { "notes:\n  sequence: C5 E5 - X9/2", 2, 21, "'X9/2' is not a note" },
         { "notes:\n  sequence: [C5, -, E5]", 2, 18, "a rest inside [ ] must be quoted" },
