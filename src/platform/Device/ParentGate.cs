@@ -41,6 +41,9 @@ public sealed class ParentGate : Component
     /// <summary>How many times a gate of this engine was passed.</summary>
     public static int Passes(Engine engine) => GateRecord.Of(engine).Passes;
 
+    /// <summary>Draws this engine's numbers from a seeded source, so that a scripted run plays the same every time.</summary>
+    public static void Seed(Engine engine, int seed) => GateRecord.Of(engine).Random = new Random(seed);
+
     /// <summary>Opens the gate with fresh numbers; <paramref name="onPass"/> runs once, when they have all been tapped in order.</summary>
     public static ParentGate Ask(DeviceServices device, Action onPass)
     {

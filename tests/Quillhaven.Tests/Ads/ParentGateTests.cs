@@ -11,7 +11,7 @@ public sealed class ParentGateTests
     private static AdsWorld World(int seed = 3)
     {
         var world = new AdsWorld();
-        GateRecord.Of(world.Engine).Random = new Random(seed);
+        ParentGate.Seed(world.Engine, seed);
         return world;
     }
 
