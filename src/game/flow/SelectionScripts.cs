@@ -3,7 +3,8 @@ using Quillhaven.Platform;
 
 /// <summary>
 /// The selection hub: each game's completions against its target, the banner, and prompt panels on every third
-/// visit. The visit counter is kept under <see cref="PreferenceKeys.HubVisits"/>.
+/// visit, once a run at the most (a child coming back to the hub again and again meets them once). The visit
+/// counter is kept under <see cref="PreferenceKeys.HubVisits"/>.
 /// </summary>
 public class SelectionScripts : Component
 {
@@ -26,6 +27,10 @@ public class SelectionScripts : Component
     /// <summary>Prompt choice selector; its configured value holds again at every visit.</summary>
     public int id;
 
+    /// <summary>True once the prompts have opened in this run.</summary>
+    [ProcessState(StateGroup.RoundState)]
+    public static bool promptsOpened;
+
     private const int PromptEveryNthVisit = 3;
     private const float EntranceSeconds = 2f;
 
@@ -33,7 +38,11 @@ public class SelectionScripts : Component
     {
         AdRequest.ShowBanner();
         var visits = Prefs.AddInt(PreferenceKeys.HubVisits, 1);
-        if (visits % PromptEveryNthVisit == 0) OpenPrompts();
+        if (visits % PromptEveryNthVisit == 0 && !promptsOpened)
+        {
+            promptsOpened = true;
+            OpenPrompts();
+        }
         Show(cake, PreferenceKeys.Cake, 15);
         Show(pizza, PreferenceKeys.Pizza, 10);
         Show(C_cake, PreferenceKeys.CupCake, 20);

@@ -36,6 +36,12 @@ public sealed record HouseAdSettings
     /// <summary>Seconds of play from the start before the first interstitial card may show.</summary>
     public double InterstitialQuietSeconds { get; init; } = 180;
 
+    /// <summary>Real seconds an interstitial card stays before it closes by itself.</summary>
+    public double InterstitialSeconds { get; init; } = 5;
+
+    /// <summary>Real seconds each banner picture stays before the next one takes its place.</summary>
+    public double BannerChangeSeconds { get; init; } = 8;
+
     /// <summary>Seconds of play between two interstitial cards.</summary>
     public double InterstitialGapSeconds { get; init; } = 180;
 

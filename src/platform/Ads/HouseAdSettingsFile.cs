@@ -12,7 +12,7 @@ public static class HouseAdSettingsFile
         ["m_BannerId", "m_IntersititialId", "m_RewardedId", "m_NativeID", "m_IsTestAds", "t_BannerID", "t_InterstitialID", "t_RewardedAdId", "t_NativeID"];
     private static readonly string[] ServiceKeys =
         ["consent_status", "load_delay_seconds", "reward_countdown_seconds", "reward_amount", "reward_type",
-         "interstitial_quiet_seconds", "interstitial_gap_seconds"];
+         "interstitial_quiet_seconds", "interstitial_gap_seconds", "interstitial_seconds", "banner_change_seconds"];
 
     /// <summary>The settings of the content folder; defaults (and a warning per problem, with file and line) when missing or broken.</summary>
     public static HouseAdSettings Load(ContentRoot? root)
@@ -80,6 +80,8 @@ public static class HouseAdSettingsFile
             RewardCountdownSeconds = service.Number("reward_countdown_seconds", (float)settings.RewardCountdownSeconds, 0, 60),
             InterstitialQuietSeconds = service.Number("interstitial_quiet_seconds", (float)settings.InterstitialQuietSeconds, 0, 3600),
             InterstitialGapSeconds = service.Number("interstitial_gap_seconds", (float)settings.InterstitialGapSeconds, 0, 3600),
+            InterstitialSeconds = service.Number("interstitial_seconds", (float)settings.InterstitialSeconds, 1, 60),
+            BannerChangeSeconds = service.Number("banner_change_seconds", (float)settings.BannerChangeSeconds, 1, 600),
             Reward = new HouseReward(service.Number("reward_amount", (float)settings.Reward.Amount, 0),
                 service.Text("reward_type") ?? settings.Reward.Type),
         };

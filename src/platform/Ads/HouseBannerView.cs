@@ -1,9 +1,10 @@
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// A banner placement: a strip at the top or bottom of the window. It appears once loaded unless hidden (at the
-/// bottom, only in a scene that kept room for it), keeps its last message when a reload fails, and records one
-/// impression per loaded message that is seen.
+/// A banner placement: a strip at the top or bottom of the window, the house's pictures taking turns in it
+/// (starting with the loaded message's). It appears once loaded unless hidden (at the bottom, only in a scene
+/// that kept room for it), keeps its last message when a reload fails, and records one impression per loaded
+/// message that is seen.
 /// </summary>
 public sealed class HouseBannerView
 {
@@ -97,7 +98,13 @@ public sealed class HouseBannerView
     {
         if (IsDestroyed || _message is null) return;
         if (_strip is null || _strip.IsDestroyed)
-            _strip = HouseCards.Banner(_service.Canvas, _message, Position, Size, () => OnAdClicked?.Invoke());
+        {
+            var messages = _service.Settings.Messages;
+            var pictures = messages.Select(m => m.Icon).ToList();
+            var first = messages.ToList().IndexOf(_message);
+            if (first < 0) { pictures.Insert(0, _message.Icon); first = 0; }
+            _strip = HouseCards.Banner(_service.Canvas, pictures, first, _service.Settings.BannerChangeSeconds, Position, Size, () => OnAdClicked?.Invoke());
+        }
         var shown = !_hidden && !_service.Cap.MessagesOff && (Position != HouseAdPosition.Bottom || _service.Room.Bottom >= Size.Height);
         _strip.SetActive(shown);
         if (!shown || !_impressionDue) return;

@@ -55,8 +55,8 @@ public abstract class HouseFullScreenAd
         OnAdFullScreenContentOpened = null; OnAdFullScreenContentClosed = null; OnAdFullScreenContentFailed = null;
     }
 
-    /// <summary>Puts up the card, or reports why it cannot open; true when it opened.</summary>
-    private protected bool Open(string headline, string body, string badge)
+    /// <summary>Puts up the card <paramref name="build"/> makes, or reports why it cannot open; true when it opened.</summary>
+    private protected bool Open(Func<HouseCard> build)
     {
         var refusal = IsDestroyed ? "The ad has been released."
             : _shown ? "The ad has already been shown."
@@ -69,8 +69,7 @@ public abstract class HouseFullScreenAd
         }
         _shown = true;
         Service.FullScreenOwner = this;
-        _card = HouseCards.FullScreen(Service.Canvas, "House " + Format, headline, body, new HouseCardArt(badge, HouseCardArt.Play),
-            Close, () => OnAdClicked?.Invoke());
+        _card = build();
         OnAdFullScreenContentOpened?.Invoke();
         OnAdImpressionRecorded?.Invoke();
         OnAdPaid?.Invoke(new HouseAdValue(0, "XXX"));
@@ -80,6 +79,9 @@ public abstract class HouseFullScreenAd
     private protected HouseAdService Service { get; }
 
     private protected HouseCard? ShownCard => _card;
+
+    /// <summary>A tap on the card itself.</summary>
+    private protected void Clicked() => OnAdClicked?.Invoke();
 
     /// <summary>Closes the card (its close button).</summary>
     public void Close()
@@ -103,7 +105,10 @@ public abstract class HouseFullScreenAd
     }
 }
 
-/// <summary>An interstitial: a card with the house message and a big close button.</summary>
+/// <summary>
+/// An interstitial: a picture card that moves (the message's picture, its words small and for grown-ups),
+/// closed with the round × or the back key, and by itself after <see cref="HouseAdSettings.InterstitialSeconds"/>.
+/// </summary>
 public sealed class HouseInterstitialAd : HouseFullScreenAd
 {
     private HouseInterstitialAd(HouseAdService service, string unitId, HouseMessage message)
@@ -121,6 +126,9 @@ public sealed class HouseInterstitialAd : HouseFullScreenAd
     /// <summary>Shows the card; a failure to open is reported through <see cref="HouseFullScreenAd.OnAdFullScreenContentFailed"/>.</summary>
     public void Show()
     {
-        if (Open(Message.Headline, Message.Body, Message.Icon)) Service.Cap.InterstitialShown();
+        if (!Open(() => HouseCards.Moving(Service.Canvas, "House " + Format, Message, Close, Clicked))) return;
+        Service.Cap.InterstitialShown();
+        // A child who does not find the × is back in the game soon all the same.
+        Service.Device.Clock.After(Service.Settings.InterstitialSeconds, Close);
     }
 }

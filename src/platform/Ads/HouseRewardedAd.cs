@@ -1,8 +1,8 @@
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// A rewarded placement: a card that counts down (in real seconds, from the settings), then grants its reward
-/// and offers its close button. Closing is only possible once the reward has been granted, so that a child
+/// A rewarded placement: a picture card (the star, moving) that counts down in a big number (real seconds,
+/// from the settings), then grants its reward and offers its close button. Closing is only possible once the reward has been granted, so that a child
 /// never loses a reward to an early tap.
 /// </summary>
 public sealed class HouseRewardedAd : HouseFullScreenAd
@@ -31,9 +31,9 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
             return;
         }
         var seconds = (int)Math.Ceiling(Service.Settings.RewardCountdownSeconds);
-        if (!Open("A little surprise is coming!", Countdown(seconds), "art/ui/star")) return;
+        var surprise = new HouseMessage("A little surprise is coming!", "", "art/ads/surprise_star");
+        if (!Open(() => HouseCards.Moving(Service.Canvas, "House " + Format, surprise, Close, Clicked, countdown: true))) return;
         ShownCard!.SetClosable(false);
-        ShownCard.Body.FontSize = HouseCards.CountdownSize;
         Tick(seconds, onReward);
     }
 
@@ -43,17 +43,17 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
         if (card is null || card.Root.IsDestroyed) return;
         if (left > 0)
         {
-            card.Body.Content = Countdown(left);
+            card.Body!.Content = Countdown(left);
             Service.Device.Clock.After(1, () => Tick(left - 1, onReward));
             return;
         }
         RewardGranted = true;
         card.Headline.Content = "Hooray! You did it!";
-        card.Body.Content = Message.Headline;
-        card.Body.FontSize = HouseCards.BodySize;
+        card.Body!.Content = "";
         card.SetClosable(true);
         onReward?.Invoke(Service.Settings.Reward);
     }
 
-    private static string Countdown(int seconds) => $"Ready in {Math.Max(0, seconds)}";
+    // Only the number: a child who cannot read may know it.
+    private static string Countdown(int seconds) => Math.Max(0, seconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

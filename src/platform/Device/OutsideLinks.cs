@@ -17,14 +17,18 @@ public static class OutsideLinks
     /// <summary>
     /// Opens the address; false (with a log line) when it is refused or cannot be found. A web address leaves
     /// the game, so it opens only once a grown-up has passed the <see cref="ParentGate"/>; true then means the
-    /// gate is asking.
+    /// gate is asking. When no program then opens it, the address is shown for the grown-up to type
+    /// (<see cref="LinkAddressCard"/>).
     /// </summary>
     public static bool Open(DeviceServices device, string? address)
     {
         if (!IsShippedPage(address))
         {
             if (!LinkPolicy.Accept(address, out var link)) return false;
-            ParentGate.Ask(device, () => device.Engine.App.OpenUrl(link));
+            ParentGate.Ask(device, () =>
+            {
+                if (!device.Engine.App.OpenUrl(link)) LinkAddressCard.Show(device, link);
+            });
             return true;
         }
         var path = address![..^PageExtension.Length];

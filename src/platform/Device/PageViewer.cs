@@ -26,7 +26,7 @@ public sealed class PageViewer : Component
     public static bool Show(DeviceServices device, string file)
     {
         IReadOnlyList<PageSection> sections;
-        try { sections = ShippedPage.Parse(ReadCapped(file)); }
+        try { sections = ShippedPage.Parse(ReadCapped(file), Fills(device)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The page {ContentRoot.Display(file)} cannot be read: {e.Message}");
@@ -61,6 +61,10 @@ public sealed class PageViewer : Component
         Back.SceneObject.SetActive(Index > 0);
         Next.SceneObject.SetActive(Index < Sections.Count - 1);
     }
+
+    /// <summary>What a shipped page may say of this computer: <c>data-folder</c>, the data folder's real path.</summary>
+    internal static IReadOnlyDictionary<string, string> Fills(DeviceServices device) =>
+        new Dictionary<string, string> { ["data-folder"] = device.Engine.App.DataPath };
 
     private static string ReadCapped(string file)
     {

@@ -26,7 +26,10 @@ public sealed record PageSection(string Heading, IReadOnlyList<string> Paragraph
 
 /// <summary>
 /// A simple HTML page read as sections: the title (h1) with what follows it, then one section per h2.
-/// Only headings, paragraphs and list items are read; other markup is dropped, entities are decoded.
+/// Only headings, paragraphs and list items are read; other markup is dropped, entities are decoded. An
+/// element marked <c>data-fill="NAME"</c> is replaced by the fill of that name when one is given (a browser
+/// shows the element's own words instead), so a page can say facts of this computer, such as where the data
+/// folder is.
 /// </summary>
 public static partial class ShippedPage
 {
@@ -37,9 +40,11 @@ public static partial class ShippedPage
     public const string ItemMark = "- ";
 
     /// <summary>The page's sections, in order; a page with no headings is one section with an empty heading.</summary>
-    public static IReadOnlyList<PageSection> Parse(string html)
+    public static IReadOnlyList<PageSection> Parse(string html, IReadOnlyDictionary<string, string>? fills = null)
     {
         if (html.Length > MaxCharacters) html = html[..MaxCharacters];
+        if (fills is not null)
+            html = Fill().Replace(html, m => fills.TryGetValue(m.Groups[2].Value, out var value) ? WebUtility.HtmlEncode(value) : m.Value);
         var sections = new List<PageSection>();
         var heading = "";
         var paragraphs = new List<string>();
@@ -68,6 +73,9 @@ public static partial class ShippedPage
 
     [GeneratedRegex(@"<(h1|h2|h3|p|li)\b[^>]*>(.*?)</\1\s*>", RegexOptions.IgnoreCase | RegexOptions.Singleline)]
     private static partial Regex Block();
+
+    [GeneratedRegex(@"<([a-z0-9]+)\b[^>]*\bdata-fill=""([a-z0-9-]+)""[^>]*>.*?</\1\s*>", RegexOptions.IgnoreCase | RegexOptions.Singleline)]
+    private static partial Regex Fill();
 
     [GeneratedRegex(@"<[^>]*>")]
     private static partial Regex Tag();

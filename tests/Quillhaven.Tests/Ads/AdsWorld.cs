@@ -14,7 +14,9 @@ internal sealed class AdsWorld
     public static readonly HouseMessage[] Messages =
         [new("First", "One", "ads/house-icon"), new("Second", "Two", "ads/house-icon")];
 
-    public AdsWorld(bool online = true, PreferenceStore? prefs = null, HouseAdSettings? settings = null, string platform = HostPlatform.Linux)
+    /// <param name="linkOpener">Stands in for the system's opener; by default links are recorded in <see cref="Opened"/>.</param>
+    public AdsWorld(bool online = true, PreferenceStore? prefs = null, HouseAdSettings? settings = null, string platform = HostPlatform.Linux,
+        Action<string>? linkOpener = null)
     {
         Log.Reset();
         Log.StartCapture();
@@ -23,7 +25,7 @@ internal sealed class AdsWorld
         {
             Preferences = prefs,
             Scenes = new NamedScenes(),
-            App = new AppServices(Path.GetTempPath(), linkOpener: Opened.Add, platform: platform),
+            App = new AppServices(Path.GetTempPath(), linkOpener: linkOpener ?? Opened.Add, platform: platform),
         });
         Device = DeviceServices.Of(Engine);
         Network = new FixedNetworkReachability(online);

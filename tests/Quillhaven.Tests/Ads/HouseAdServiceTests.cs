@@ -95,7 +95,7 @@ public class HouseAdServiceTests
         world.Engine.Step(1.0 / 60);
         var close = AdsWorld.CloseOf(ad.Card!);
         var body = ad.Card!.Transform.Find("Card/Body")!.SceneObject.GetComponent<Text>()!;
-        Assert.Equal("Ready in 2", body.Content);
+        Assert.Equal("2", body.Content);
         Assert.False(close.ActiveInHierarchy);
         world.Run(1.5);
         Assert.Empty(rewards);

@@ -18,7 +18,6 @@ public sealed class HouseCardTests
 
     [Theory]
     [InlineData(Card.Interstitial, Way.Close)]
-    [InlineData(Card.Interstitial, Way.Go)]
     [InlineData(Card.Interstitial, Way.Back)]
     [InlineData(Card.Consent, Way.Go)]
     [InlineData(Card.Consent, Way.Back)]
@@ -60,7 +59,7 @@ public sealed class HouseCardTests
 
         PressBack(world);
         Assert.False(card.IsDestroyed);
-        Assert.False(card.Transform.Find("Card/Go")!.SceneObject.ActiveInHierarchy);
+        Assert.False(card.Transform.Find("Card/Close")!.SceneObject.ActiveInHierarchy);
         world.Run(2.1);
         Assert.Equal(1, rewards);
         PressBack(world);

@@ -57,7 +57,7 @@ public sealed class HubTests : IDisposable
     private string[] Labels() => new[] { _hub.cake, _hub.pizza, _hub.C_cake, _hub.R_cake, _hub.M_Card, _hub.baloon }.Select(t => t.Content).ToArray();
 
     [Fact]
-    public void AFreshInstallShowsZeroAgainstEachTargetAndPromptsEveryThirdVisit()
+    public void AFreshInstallShowsZeroAgainstEachTargetAndPromptsOnTheThirdVisitOnlyOnceARun()
     {
         var prompted = new List<bool>();
         for (var visit = 1; visit <= 6; visit++)
@@ -66,8 +66,17 @@ public sealed class HubTests : IDisposable
             if (visit == 1) Assert.Equal(new[] { "0/15", "0/10", "0/20", "0/25", "0/15", "0/20" }, Labels());
             prompted.Add(Shown().Any(s => s));
         }
-        Assert.Equal(new[] { false, false, true, false, false, true }, prompted);
+        Assert.Equal(new[] { false, false, true, false, false, false }, prompted);
         Assert.Equal(6, _w.Engine.Prefs.GetInt("selectionVisits"));
+
+        // A later run prompts again on its first visit that is a third one.
+        SelectionScripts.promptsOpened = false;
+        for (var visit = 7; visit <= 9; visit++)
+        {
+            Visit("hub");
+            prompted.Add(Shown().Any(s => s));
+        }
+        Assert.Equal(new[] { false, false, true }, prompted[6..]);
     }
 
     [Fact]

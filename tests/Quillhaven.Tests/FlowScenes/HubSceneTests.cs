@@ -8,7 +8,7 @@ namespace Quillhaven.Tests.FlowScenes;
 public sealed class HubSceneTests
 {
     [Fact]
-    public void Six_visits_open_the_prompts_on_the_third_and_the_sixth_only()
+    public void Six_visits_open_the_prompts_on_the_third_only_and_a_tile_still_opens_its_game_under_them()
     {
         using var folder = new TempFolder();
         using var run = new FlowSceneRun(folder.Path);
@@ -17,6 +17,7 @@ public sealed class HubSceneTests
 
         run.AssertClean(runner);
         Assert.Equal(6, run.ScenesSeen.Count(s => s == "selectionScene"));
+        Assert.Contains("Missions", run.ScenesSeen);
         Assert.Equal(6, run.Engine.Prefs.GetInt(PreferenceKeys.HubVisits));
     }
 
