@@ -123,9 +123,9 @@ public sealed class HubSceneTests
             - tap: rate_go
             - expect: { object: rate_panel, active: false }
             - expect: { pref: rateus, equals: 1 }
-            - hold: { object: Parent Gate/Card/Hold, seconds: 3.3 }
+            - pass_gate: {}
             - tap: more_games_button
-            - hold: { object: Parent Gate/Card/Hold, seconds: 3.3 }
+            - pass_gate: {}
             - tap: privacy_button
             - wait: 0.5
             - tap: notice_read
