@@ -63,7 +63,7 @@ public sealed class flourActive : Component
         SceneRefs.Live(hand, nameof(hand)).SetActive(false);
         Destroy(SceneRefs.Need<Drag>(SceneObject, "the spoon"));
         Transform.LocalPosition = RestOnSieve;
-        TweenEngine.Instance.ScaleTo(SceneRefs.Live(stanerflour, nameof(stanerflour)), Vector3.One, 1f);
+        Engine.Tweens.ScaleTo(SceneRefs.Live(stanerflour, nameof(stanerflour)), Vector3.One, 1f);
 
         yield return new WaitForSeconds(Time_Set);
         clip.Stop();
