@@ -1,4 +1,3 @@
-using System.CommandLine;
 using Quillhaven.Desktop;
 using Quillhaven.Desktop.Launch;
 
@@ -9,7 +8,7 @@ NativeLibraries.SearchLibFolder();
 // line for the person at the console, never in a stack trace.
 try
 {
-    return CommandLine.Build(GameSession.Run).Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    return CommandLine.Invoke(args, GameSession.Run);
 }
 catch (Exception e)
 {

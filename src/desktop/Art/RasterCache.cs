@@ -83,7 +83,8 @@ public sealed class RasterCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temporary); } catch (Exception) { /* nothing more to do */ }
-            WarnOnce($"Raster cache not writable at {Folder} ({e.Message}); art will be rasterised again next start");
+            // A cache that cannot be written (a read-only data folder) only costs time: the log says so, the terminal not.
+            if (Interlocked.Exchange(ref _warned, 1) == 0) Log.Info($"Raster cache not writable at {Folder} ({e.Message}); art will be rasterised again next start");
         }
     }
 

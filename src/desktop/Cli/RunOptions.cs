@@ -12,6 +12,8 @@ public sealed record RunOptions
     public string? Play { get; init; }
     public bool Stay { get; init; }
     public int? Monkey { get; init; }
+    /// <summary>The monkey stays in its game (<c>--deep-monkey</c>): no home, back or Escape.</summary>
+    public bool DeepMonkey { get; init; }
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
     public bool CheckContent { get; init; }

@@ -30,30 +30,37 @@ public static class GameSession
         }
         Log.Reset();
         Log.Enabled = !options.NoLog;
-        Log.AddSink(new ConsoleLogSink());
-        string data;
-        try { data = DataFolder.Resolve(options.DataDir); }
-        catch (Exception ex) { Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}"); return 2; }
-        if (!options.NoLog && FileLogSink.TryOpen(data) is { } file) Log.AddSink(file);
-        Log.Info(AppVersion.Banner);
-        // Two copies on one folder would each overwrite the other's progress: the second one leaves at once.
-        using var folderLock = options.CheckContent ? null : DataFolderLock.TryTake(data);
-        if (!options.CheckContent && folderLock is null)
-        {
-            Log.Error($"Quillhaven is already running on the data folder {data}; this copy leaves it as it is and exits.");
-            return 3;
-        }
-
+        var terminal = new TerminalLogSink();
+        Log.AddSink(terminal);
         if (options.CheckContent) return ContentBootstrap.Open(options.ContentDir)?.Check() ?? 2;
-        JitProfile.Start(data, options.Headless ? "headless" : "window");
+        NativeNoise.Quiet();
+        // The folder's lock comes before its log: a copy refused because another runs must not touch its files.
+        using var folder = DataFolderStart.Open(options, out var refused);
+        if (folder is null) return refused;
+        terminal.Headline(AppVersion.Banner);
+        var code = Run(options, folder);
+        terminal.Headline(code == 0 ? "Quillhaven closed." : $"Quillhaven closed with exit code {code}; the log in {folder.Path} tells more.");
+        return code;
+    }
+
+    private static int Run(RunOptions options, DataFolderStart folder)
+    {
+        var data = folder.Path;
+        folder.TellIfReadOnly();
+        if (options.Report is { } report) AtomicFile.RemoveLeftoversOf(report);
+        using var signals = StopSignals.Listen();
+        if (folder.Writable) JitProfile.Start(data, options.Headless ? "headless" : "window");
+        if (!options.Headless) folder.ListenForSecondStarts();
 
         string? failure;
         Session session;
         if (options.Headless)
         {
-            if (Prepare(options, data) is not { } ready) return 2;
+            if (Prepare(options, folder, signals) is not { } ready) return 2;
             session = ready;
             session.Engine.Scenes.Start(session.First);
+            if (FirstSceneFailed(session)) return 2;
+            NoticeIfReadOnly(session.Engine, folder);
             failure = Play(session, () => HeadlessLoop.Run(session.Engine, options, session.Driver, session.Times));
             if (options.Screenshot is { } picture) HeadlessPictures(session.Engine, session.Content, data)(picture);
         }
@@ -64,10 +71,11 @@ public static class GameSession
             var font = Task.Run(() => Text.UiFont.Rasterise());
             var preparing = Task.Run(() =>
             {
-                var ready = Prepare(options, data);
+                var ready = Prepare(options, folder, signals);
                 if (ready is null) return null;
                 ready.Start = WindowStart.Begin(ready.Content.Root.Directory, data, font);
                 ready.Start.StartScene(ready.Engine, ready.First);
+                NoticeIfReadOnly(ready.Engine, folder);
                 return ready;
             });
             var opened = WindowStart.OpenWindow();
@@ -79,11 +87,17 @@ public static class GameSession
             }
             session = ready;
             session.Start!.Adopt(opened);
+            if (FirstSceneFailed(session))
+            {
+                session.Start.Abandon();
+                return 2;
+            }
             failure = Play(session, () => WindowLoop.Run(session.Engine, options, data, session.Content.Root.Directory, session.Driver, session.Times, session.Start));
         }
         var engine = session.Engine;
         if (failure is not null) Log.Error(failure);
-        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, session.Scripted ? session.App.OpenedLinks : [], session.Times) is { } unwritten)
+        if (options.Report is not null && RunReport.Write(options.Report, engine, failure, session.Scripted ? session.App.OpenedLinks : [], session.Times,
+                (session.Driver as RunDrivers)?.ScenesReached) is { } unwritten)
         {
             Console.Error.WriteLine(unwritten);
             return 1;
@@ -92,8 +106,9 @@ public static class GameSession
     }
 
     // Everything a run needs before its first frame but the window: content, the engine in its first state, the driver.
-    private static Session? Prepare(RunOptions options, string data)
+    private static Session? Prepare(RunOptions options, DataFolderStart folder, StopSignals signals)
     {
+        var data = folder.Path;
         var content = ContentBootstrap.Open(options.ContentDir);
         if (content is null) return null;
         // Each run starts from the game's first state, even when it is not the first in this process (tests,
@@ -102,13 +117,19 @@ public static class GameSession
         // Scripted and headless runs are tests of the game: a link they reach is listed, never opened.
         var scripted = options.Headless || options.Play is not null || options.Monkey is not null;
         var app = new AppServices(data, scripted ? link => Log.Info($"Link not opened in a scripted run: {link}") : SystemLinkOpener.Open);
+        signals.Follow(app);
         var engine = new Engine(new EngineOptions
         {
-            Preferences = PreferenceStore.InDataFolder(data),
+            Preferences = PreferenceStore.InDataFolder(data, readOnly: !folder.Writable),
             App = app,
             Scenes = content.Scenes,
         });
-        content.Install(engine);
+        try { content.Install(engine); }
+        catch (ContentException e)
+        {
+            Log.Error($"The build list cannot be used: {e.Message}");
+            return null;
+        }
         // The frame never waits for the disk: preferences go to it from a worker (atomic and durable all the same).
         engine.Prefs.WritesInBackground = true;
         // A background load takes a few frames, with a window or without, so that the window can make the next
@@ -126,6 +147,15 @@ public static class GameSession
         if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return null; }
         times.Follow(engine);
         return new Session(content, app, engine, driver, times, first, scripted);
+    }
+
+    // The scene loader has said why in its own line; there is nothing to play.
+    private static bool FirstSceneFailed(Session session) => session.Engine.Scenes.ActiveSceneName.Length == 0;
+
+    // A parent should know that nothing of this run will be kept; the log says why.
+    private static void NoticeIfReadOnly(Engine engine, DataFolderStart folder)
+    {
+        if (!folder.Writable) DeviceServices.Of(engine).ShowToast("Progress is not being saved: the game's folder cannot be written.", ToastLength.Long);
     }
 
     // Plays the run, and whatever way it ends, puts the preferences on the disk.

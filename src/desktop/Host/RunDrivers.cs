@@ -47,9 +47,15 @@ public sealed class RunDrivers : IRunDriver
                 return new RunDrivers(null, $"The walkthrough cannot be read: {ex.Message}");
             }
         }
-        if (options.Monkey is int seed) return new RunDrivers(new MonkeyRunner(engine, seed), null);
+        if (options.Monkey is int seed) return new RunDrivers(new MonkeyRunner(engine, seed, options.DeepMonkey ? MonkeyStyle.Deep(OutsideScenes) : null), null);
         return new RunDrivers(null, null);
     }
 
     public void BeforeFrame() => _driver?.BeforeFrame();
+
+    /// <summary>The scenes a deep monkey never presses towards: the way in and the hub, which lie outside every game.</summary>
+    public static readonly string[] OutsideScenes = ["entry", "splash", "home", HomePage.HubScene, Buton.SelectionScene];
+
+    /// <summary>The scenes a monkey played in, first reached first (null for other drivers).</summary>
+    public IReadOnlyList<string>? ScenesReached => (_driver as MonkeyRunner)?.ScenesReached;
 }

@@ -14,7 +14,8 @@ public static class RunReport
     };
 
     /// <summary>Writes the report; returns null, or one sentence saying why it could not be written.</summary>
-    public static string? Write(string path, Engine engine, string? failure, IReadOnlyList<string> linksBlocked, FrameTimes? times = null)
+    public static string? Write(string path, Engine engine, string? failure, IReadOnlyList<string> linksBlocked, FrameTimes? times = null,
+        IReadOnlyList<string>? scenesReached = null)
     {
         var prefs = new SortedDictionary<string, object>(StringComparer.Ordinal);
         foreach (var e in engine.Prefs.Snapshot()) prefs[e.Key] = e.Value;
@@ -32,12 +33,12 @@ public static class RunReport
             ["pointer_presses"] = engine.Input.Presses,
             ["key_presses"] = engine.Input.KeyPresses,
         };
+        if (scenesReached is not null) report["scenes_reached"] = scenesReached;
         (times ?? new FrameTimes()).AddTo(report);
         try
         {
-            var full = System.IO.Path.GetFullPath(path);
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, JsonSerializer.Serialize(report, Options));
+            // Through a temporary and a rename, as every file the game writes: a script never reads half a report.
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(report, Options));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -84,6 +84,7 @@ public static class WindowLoop
             while (!engine.App.QuitRequested && !window.CloseRequested && !Done(engine, options, driver))
             {
                 window.HandleKeys();
+                if (WakeChannel.TakeRequest()) window.Raise();
                 frame.Layout = FrameLayout.For(engine, window.RenderWidth, window.RenderHeight);
                 frame.Visible = !window.IsHidden;
                 if (frame.Visible) frame.Layout.ApplyTo(engine.Screen);

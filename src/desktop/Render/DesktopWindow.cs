@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Quillhaven.Desktop;
 
 namespace Quillhaven.Desktop.Render;
 
@@ -29,7 +30,7 @@ public sealed class DesktopWindow : IDisposable
         if (problem is not null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Title);
+        NativeNoise.OpenWindow(() => Raylib.InitWindow(width, height, Title));
         if (!Raylib.IsWindowReady())
         {
             problem = "No window could be opened (is there a display? Use --headless to run without one)";
@@ -58,6 +59,14 @@ public sealed class DesktopWindow : IDisposable
     {
         // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on a mode change.
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Brings the window in front of the others (a second start asked for it), restoring it when minimised.</summary>
+    public void Raise()
+    {
+        Quillhaven.Platform.Log.Info("Another start on this data folder asked for the window: it is brought forward.");
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
     }
 
     /// <summary>Closes the window.</summary>

@@ -98,7 +98,7 @@ public static class ScreenCapture
     /// </summary>
     public static string? HeadlessScreenshot(Engine engine, string path, string contentRoot, string? cacheFolder = null)
     {
-        if (DisplayProbe.Problem() is { } noDisplay) return $"No screenshot written to {path}: {noDisplay}";
+        if (DisplayProbe.Reason() is { } noDisplay) return $"No screenshot written to {path}: pictures are drawn on a display, and {noDisplay} (under xvfb-run a headless run takes them too)";
         // The whole window, banner's strip and bars included, as a window of that size would show it.
         var width = Math.Max(1, engine.Screen.Window.Width);
         var height = Math.Max(1, engine.Screen.Window.Height);

@@ -34,6 +34,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     public RaylibAudioOutput(bool openDevice = true)
     {
         if (!openDevice) return;
+        NativeNoise.Quiet();
         Raylib.InitAudioDevice();
         _deviceOpen = Raylib.IsAudioDeviceReady();
         IsAvailable = _deviceOpen && OpenStream();

@@ -26,7 +26,7 @@ public sealed class SoundLibrary
             _layoutProblems.Add($"{_directory}: the sound folder does not exist");
             return;
         }
-        foreach (var path in Directory.EnumerateFiles(_directory, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in new ContentFiles(contentRoot).Under(_directory, "*", SearchOption.AllDirectories))
         {
             var extension = Path.GetExtension(path).ToLowerInvariant();
             if (extension is not (".yaml" or ".wav")) continue;

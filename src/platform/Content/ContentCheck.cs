@@ -14,18 +14,19 @@ public static class ContentCheck
     public static IReadOnlyList<ContentProblem> Run(ContentRoot root, ComponentTypes? types = null)
     {
         var problems = new ProblemList();
+        var walker = new ContentFiles(root.Directory);
         BuildSettings.Read(root, problems);
         var library = new SceneLibrary(root, types);
         var smallTargets = new List<ContentProblem>();
-        foreach (var file in Files(root, "scenes", SearchOption.TopDirectoryOnly))
+        foreach (var file in Files(walker, root, "scenes", SearchOption.TopDirectoryOnly))
             Collect(problems, () =>
             {
                 foreach (var warning in SmallTargets.In(library.Build(Path.GetFileNameWithoutExtension(file))))
                     smallTargets.Add(new ContentProblem(ContentRoot.Display(file), 0, 0, warning, ProblemLevel.Warning));
             });
-        foreach (var file in Files(root, "prefabs", SearchOption.AllDirectories))
+        foreach (var file in Files(walker, root, "prefabs", SearchOption.AllDirectories))
             Collect(problems, () => library.BuildTemplate(root.PathOf(file)));
-        foreach (var file in Files(root, "anim", SearchOption.AllDirectories))
+        foreach (var file in Files(walker, root, "anim", SearchOption.AllDirectories))
         {
             var result = library.Assets.TryAnimation(root.PathOf(file));
             if (result.Value is null && result.FileProblems.Count == 0) problems.Add(new ContentProblem(ContentRoot.Display(file), 0, 0, result.Error!));
@@ -38,7 +39,8 @@ public static class ContentCheck
                 if (result.Value is null && result.FileProblems.Count == 0) problems.Add(new ContentProblem(name, 0, 0, result.Error!));
                 problems.AddRange(result.FileProblems);
             }
-        CheckArtReferences(root, problems);
+        CheckArt(walker, root, problems);
+        foreach (var skipped in walker.Skipped) problems.Add(new ContentProblem(ContentRoot.Display(root.Directory), 0, 0, skipped, ProblemLevel.Warning));
         // A designer's own folder may leave the ad settings and links out (the defaults then apply); present, they must be right.
         if (File.Exists(Path.Combine(root.Directory, "ads", "settings.yaml"))) problems.AddRange(HouseAdSettingsFile.Check(root));
         if (File.Exists(Path.Combine(root.Directory, "links.yaml"))) problems.AddRange(AppLinks.Check(root));
@@ -48,25 +50,39 @@ public static class ContentCheck
         return problems.Items.ToArray();
     }
 
-    private static IEnumerable<string> Files(ContentRoot root, string folder, SearchOption depth)
-    {
-        var dir = Path.Combine(root.Directory, folder);
-        return Directory.Exists(dir) ? Directory.EnumerateFiles(dir, "*.yaml", depth).Order(StringComparer.Ordinal) : [];
-    }
+    private static IEnumerable<string> Files(ContentFiles walker, ContentRoot root, string folder, SearchOption depth) =>
+        walker.Under(Path.Combine(root.Directory, folder), "*.yaml", depth);
 
-    // Pictures that reach outside themselves draw without those parts; the designer should know.
-    private static void CheckArtReferences(ContentRoot root, ProblemList problems)
+    /// <summary>The largest side of a picture drawn without a warning, in pixels.</summary>
+    public const float MaxPictureSide = 8192;
+
+    // Every picture as the renderer reads it (the same reader, the same limits): one it refuses is a problem;
+    // one that reaches outside itself draws without those parts, and a huge one costs much memory: the designer should know.
+    private static void CheckArt(ContentFiles walker, ContentRoot root, ProblemList problems)
     {
-        var art = Path.Combine(root.Directory, "art");
-        if (!Directory.Exists(art)) return;
-        foreach (var file in Directory.EnumerateFiles(art, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var file in walker.Under(Path.Combine(root.Directory, "art"), "*.svg", SearchOption.AllDirectories))
         {
+            var shown = ContentRoot.Display(file);
             IReadOnlyList<SvgReferences.Reference> found;
-            try { found = SvgReferences.Find(BoundedFile.ReadAllBytes(file, BoundedFile.MaxSvgBytes)); }
-            catch (Exception e) when (e is System.Xml.XmlException or IOException or UnauthorizedAccessException) { continue; }
+            SvgHeader header;
+            try
+            {
+                var bytes = BoundedFile.ReadAllBytes(file, BoundedFile.MaxSvgBytes, root.Directory);
+                found = SvgReferences.Find(bytes);
+                header = SvgHeader.Parse(new MemoryStream(bytes), readToEnd: true);
+            }
+            catch (Exception e) when (e is System.Xml.XmlException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                problems.Add(new ContentProblem(shown, (e as System.Xml.XmlException)?.LineNumber ?? 0, (e as System.Xml.XmlException)?.LinePosition ?? 0,
+                    $"the picture cannot be drawn: {e.Message}"));
+                continue;
+            }
             foreach (var r in found)
-                problems.Add(new ContentProblem(ContentRoot.Display(file), r.Line, r.Column,
+                problems.Add(new ContentProblem(shown, r.Line, r.Column,
                     $"the picture refers to '{r.Target}' outside itself; only embedded data and references within the file are drawn"));
+            if (header.Width > MaxPictureSide || header.Height > MaxPictureSide)
+                problems.Add(new ContentProblem(shown, 1, 1,
+                    $"the picture is {header.Width:0} x {header.Height:0} px, larger than {MaxPictureSide:0} px on a side; drawing it takes much memory and time", ProblemLevel.Warning));
         }
     }
 

@@ -7,9 +7,10 @@ namespace Quillhaven.Platform;
 /// <summary>
 /// Plays at random, reproducibly from a seed: taps (mostly on objects that can be pressed, sometimes anywhere),
 /// drags from an object to a random point, holds (some circling), and now and then the back key, with short
-/// pauses between. It never finishes on its own; the host stops it by time.
+/// pauses between. It never finishes on its own; the host stops it by time. With a <see cref="MonkeyStyle"/>
+/// that stays in its game it plays deep instead (see MonkeyRunner.Deep.cs).
 /// </summary>
-public sealed class MonkeyRunner : IRunDriver
+public sealed partial class MonkeyRunner : IRunDriver
 {
     private const int BackKeyOneIn = 40;
     private const double ObjectShare = 0.8;
@@ -20,13 +21,17 @@ public sealed class MonkeyRunner : IRunDriver
     private IEnumerator _play;
 
     /// <summary>A monkey whose every choice follows from the seed (given the same scenes and a fixed frame time).</summary>
-    public MonkeyRunner(Engine engine, int seed)
+    public MonkeyRunner(Engine engine, int seed, MonkeyStyle? style = null)
     {
         _engine = engine;
         Seed = seed;
+        Style = style ?? MonkeyStyle.Anywhere;
         _random = new Random(seed);
         _play = Play();
     }
+
+    /// <summary>How it plays.</summary>
+    public MonkeyStyle Style { get; }
 
     /// <summary>The seed its choices follow from.</summary>
     public int Seed { get; }
@@ -46,6 +51,7 @@ public sealed class MonkeyRunner : IRunDriver
     /// <summary>Advances the current action (or pause) by one frame.</summary>
     public void BeforeFrame()
     {
+        NoteScene();
         try { _play.MoveNext(); }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -70,6 +76,7 @@ public sealed class MonkeyRunner : IRunDriver
     private IEnumerator NextAction()
     {
         ActionCount++;
+        if (Style.StayInGame) return NextDeepAction();
         if (_random.Next(BackKeyOneIn) == 0)
         {
             Record("key escape");
@@ -122,7 +129,7 @@ public sealed class MonkeyRunner : IRunDriver
         return list;
     }
 
-    private static bool CanBePressed(SceneObject o)
+    internal static bool CanBePressed(SceneObject o)
     {
         foreach (var c in o.Components)
         {

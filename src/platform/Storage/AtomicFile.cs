@@ -12,6 +12,47 @@ public static class AtomicFile
     /// <summary>The pattern of the temporaries left by an interrupted write of <paramref name="path"/>.</summary>
     public static string TemporaryPattern(string path) => Path.GetFileName(path) + ".*.tmp";
 
+    /// <summary>
+    /// Removes every temporary an interrupted write left in <paramref name="folder"/> (of any file: preferences,
+    /// saved games, pictures, reports), known by the unique part this class gives them. Call it where no other
+    /// write can be under way, as at the start of the run that holds the data folder.
+    /// </summary>
+    public static void RemoveLeftoversIn(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*.tmp"))
+                if (IsTemporaryName(Path.GetFileName(file))) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* retried at the next start */ }
+    }
+
+    /// <summary>Removes the temporaries an interrupted write of <paramref name="path"/> left beside it.</summary>
+    public static void RemoveLeftoversOf(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, TemporaryPattern(full)))
+                if (IsTemporaryName(Path.GetFileName(file))) TryDelete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* retried at the next start */ }
+    }
+
+    /// <summary>True for a name this class gives a temporary: "name.&lt;hex digits&gt;.tmp" (32 of them now, at least 8 in earlier versions).</summary>
+    internal static bool IsTemporaryName(string name)
+    {
+        if (!name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var stem = name.AsSpan(0, name.Length - 4);
+        var dot = stem.LastIndexOf('.');
+        if (dot <= 0) return false;
+        var unique = stem[(dot + 1)..];
+        return unique.Length is >= 8 and <= 32 && unique.IndexOfAnyExcept("0123456789abcdef") < 0;
+    }
+
     /// <summary>Replaces (or creates) the file with <paramref name="content"/>, creating its folder if needed.</summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {

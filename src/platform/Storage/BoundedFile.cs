@@ -78,7 +78,8 @@ public static class BoundedFile
         return null;
     }
 
-    private static bool IsInside(string file, string folder)
+    /// <summary>True when <paramref name="file"/> lies below <paramref name="folder"/> (both full paths, links already followed).</summary>
+    public static bool IsInside(string file, string folder)
     {
         var prefix = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
         return file.StartsWith(prefix, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);

@@ -14,12 +14,41 @@ public static class DataFolder
     /// <exception cref="IOException">The folder cannot be created.</exception>
     public static string Resolve(string? overrideDir)
     {
-        if (overrideDir is not null && string.IsNullOrWhiteSpace(overrideDir))
-            throw new ArgumentException("The data folder option was given an empty path.", nameof(overrideDir));
-        var path = overrideDir is null ? DefaultPath() : Path.GetFullPath(overrideDir);
+        var path = Locate(overrideDir);
         Directory.CreateDirectory(path);
         return path;
     }
+
+    /// <summary>The full path <see cref="Resolve"/> would use, not created.</summary>
+    /// <exception cref="ArgumentException">The override is empty or not a valid path.</exception>
+    public static string Locate(string? overrideDir)
+    {
+        if (overrideDir is not null && string.IsNullOrWhiteSpace(overrideDir))
+            throw new ArgumentException("The data folder option was given an empty path.", nameof(overrideDir));
+        return overrideDir is null ? DefaultPath() : Path.GetFullPath(overrideDir);
+    }
+
+    /// <summary>
+    /// Null when a file can be made in <paramref name="folder"/>; otherwise why not, in the system's words. The
+    /// trial file goes at once, and its name is that of a leftover temporary, so that even a kill leaves nothing
+    /// the next start would not clear.
+    /// </summary>
+    public static string? WriteProblem(string folder)
+    {
+        var trial = Path.Combine(folder, $"{TrialName}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using var file = new FileStream(trial, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The name of <see cref="WriteProblem"/>'s trial file, before its unique part.</summary>
+    public const string TrialName = "quillhaven.write-check";
 
     /// <summary>The system's usual per-user data folder for this program (not created).</summary>
     public static string DefaultPath() =>

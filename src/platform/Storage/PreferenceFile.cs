@@ -10,14 +10,17 @@ internal static class PreferenceFile
     public const long MaxBytes = 4 * 1024 * 1024;
 
     /// <summary>
-    /// The stored values, or an empty set when the file is missing or had to be moved aside. A file that
-    /// exists but may not be read is not damage: it stays as it is, and <paramref name="mustNotWrite"/> says
-    /// that this run must not save over it.
+    /// The stored values, or an empty set when the file is missing. A file that exists but may not be read is
+    /// not damage: it stays as it is, and <paramref name="mustNotWrite"/> says that this run must not save over
+    /// it. A damaged file is moved aside whole and every well-formed key of it kept (<paramref name="salvaged"/>
+    /// then says the kept values are not yet on disk). With <paramref name="readOnly"/> (a folder that cannot be
+    /// written) the file is only read.
     /// </summary>
-    public static Dictionary<string, PreferenceValue> Load(string path, out bool mustNotWrite)
+    public static Dictionary<string, PreferenceValue> Load(string path, bool readOnly, out bool mustNotWrite, out bool salvaged)
     {
-        mustNotWrite = false;
-        RemoveLeftoverTemporaries(path);
+        mustNotWrite = readOnly;
+        salvaged = false;
+        if (!readOnly) AtomicFile.RemoveLeftoversOf(path);
         byte[] content;
         try
         {
@@ -35,16 +38,12 @@ internal static class PreferenceFile
         }
         catch (IOException e)
         {
-            return SetAside(path, e.Message);
+            return SetAside(path, readOnly, new PreferenceRead(new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), [e.Message]) { NothingKept = true });
         }
-        try
-        {
-            return PreferenceJson.Parse(content);
-        }
-        catch (InvalidDataException e)
-        {
-            return SetAside(path, e.Message);
-        }
+        var read = PreferenceJson.Parse(content);
+        if (read.Faults.Count == 0) return read.Values;
+        salvaged = !readOnly && read.Values.Count > 0;
+        return SetAside(path, readOnly, read);
     }
 
     /// <summary>Replaces the file with <paramref name="content"/> in one step, after it is safely on disk.</summary>
@@ -61,26 +60,26 @@ internal static class PreferenceFile
         return candidate;
     }
 
-    private static Dictionary<string, PreferenceValue> SetAside(string path, string reason)
+    // Moves a damaged file aside (unless the folder cannot be written) and names each fault once in the log.
+    private static Dictionary<string, PreferenceValue> SetAside(string path, bool readOnly, PreferenceRead read)
     {
-        var why = LogText.Clean(reason, 300);
-        try
+        var kept = read.NothingKept ? "started with empty preferences" : $"kept the {read.Values.Count} value(s) that could be read";
+        var where = "";
+        if (!readOnly)
         {
-            var aside = AsideName(path, DateTime.Now);
-            File.Move(path, aside, overwrite: false);
-            Log.Warning($"Preferences file {path} could not be read ({why}); kept it as {aside} and started with empty preferences.");
+            try
+            {
+                var aside = AsideName(path, DateTime.Now);
+                File.Move(path, aside, overwrite: false);
+                where = $"kept the file as {aside} and ";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                where = $"could not move it aside ({LogText.Clean(e.Message, 200)}) and ";
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Preferences file {path} could not be read ({why}) nor moved aside ({e.Message}); started with empty preferences.");
-        }
-        return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-    }
-
-    private static void RemoveLeftoverTemporaries(string path)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        if (!Directory.Exists(folder)) return;
-        foreach (var leftover in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern(path))) AtomicFile.TryDelete(leftover);
+        Log.Warning($"Preferences file {path} is damaged; {where}{kept}.");
+        foreach (var fault in read.Faults) Log.Warning($"Preferences file {Path.GetFileName(path)}: {LogText.Clean(fault, 300)}.");
+        return read.Values;
     }
 }

@@ -36,46 +36,122 @@ internal static class PreferenceJson
         return buffer.ToArray();
     }
 
-    /// <summary>Reads a whole file; any fault of syntax, shape or value type throws <see cref="InvalidDataException"/>.</summary>
-    public static Dictionary<string, PreferenceValue> Parse(byte[] json)
+    /// <summary>
+    /// Reads a file, keeping every well-formed key: a value of the wrong type or out of range, a key given
+    /// twice (the first stays), an unknown section or text that breaks off drops only what it touches, and
+    /// each such fault is one sentence in <see cref="PreferenceRead.Faults"/>. A file that is not a preference
+    /// file at all (no object, another version) keeps nothing.
+    /// </summary>
+    public static PreferenceRead Parse(byte[] json)
     {
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        var faults = new List<string>();
+        // A byte-order mark is what some editors put first; it is not damage.
+        var text = json.AsSpan();
+        if (text.StartsWith(System.Text.Encoding.UTF8.Preamble)) text = text[3..];
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { MaxDepth = 8 });
         try
         {
-            // A byte-order mark is what some editors put first; it is not damage.
-            var text = json.AsMemory();
-            if (json.AsSpan().StartsWith(System.Text.Encoding.UTF8.Preamble)) text = text[3..];
-            using var document = JsonDocument.Parse(text);
-            return ParseRoot(document.RootElement);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+                return Whole(faults, "the file is not a JSON object");
+            var versionSeen = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = reader.GetString()!;
+                reader.Read();
+                if (name == "version")
+                {
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v) || v != Version)
+                        return Whole(faults, $"its version {Excerpt(ref reader)} is not one this game reads");
+                    versionSeen = true;
+                    continue;
+                }
+                var section = Array.FindIndex(Sections, s => s.Name == name);
+                if (section < 0 || reader.TokenType != JsonTokenType.StartObject)
+                {
+                    faults.Add(section < 0 ? $"the unknown section \"{LogText.Clean(name, 40)}\" was left out" : $"the section \"{name}\" is not a list of keys");
+                    reader.Skip();
+                    continue;
+                }
+                ReadSection(ref reader, Sections[section].Kind, values, faults);
+            }
+            if (!versionSeen) faults.Add("the version is missing");
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException e)
         {
-            throw new InvalidDataException(e.Message, e);
+            // The library's own wording speaks of its buffers; the reader of the log needs where the text broke.
+            faults.Add($"the text breaks off or is not valid JSON at line {e.LineNumber + 1}, so what follows was left out");
+        }
+        return new PreferenceRead(values, faults);
+    }
+
+    private static PreferenceRead Whole(List<string> faults, string why)
+    {
+        faults.Add(why);
+        return new PreferenceRead(new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), faults) { NothingKept = true };
+    }
+
+    private static void ReadSection(ref Utf8JsonReader reader, PreferenceKind kind, Dictionary<string, PreferenceValue> values, List<string> faults)
+    {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string key;
+            try { key = reader.GetString()!; }
+            catch (InvalidOperationException)
+            {
+                reader.Read();
+                reader.Skip();
+                faults.Add("a key whose name is not valid text was dropped");
+                continue;
+            }
+            reader.Read();
+            var value = ReadValue(kind, ref reader);
+            if (value is null)
+                faults.Add($"the key \"{LogText.Clean(key, 60)}\" was dropped: {Excerpt(ref reader)} is not {Described(kind)}");
+            else if (!values.TryAdd(key, value.Value))
+                faults.Add($"the key \"{LogText.Clean(key, 60)}\" appears twice: the first value was kept");
+            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
         }
     }
 
-    private static Dictionary<string, PreferenceValue> ParseRoot(JsonElement root)
+    private static PreferenceValue? ReadValue(PreferenceKind kind, ref Utf8JsonReader reader)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file is not a JSON object");
-        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        var versionSeen = false;
-        foreach (var property in root.EnumerateObject())
+        switch (kind, reader.TokenType)
         {
-            if (property.Name == "version")
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var v) || v != Version)
-                    throw new InvalidDataException($"unsupported version {Excerpt(property.Value)}");
-                versionSeen = true;
-                continue;
-            }
-            var section = Array.FindIndex(Sections, s => s.Name == property.Name);
-            if (section < 0) throw new InvalidDataException($"unknown section \"{property.Name}\"");
-            if (property.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{property.Name}\" is not an object");
-            foreach (var entry in property.Value.EnumerateObject())
-                if (!values.TryAdd(entry.Name, ReadValue(Sections[section].Kind, entry.Value)))
-                    throw new InvalidDataException($"the key \"{entry.Name}\" appears twice");
+            case (PreferenceKind.Int, JsonTokenType.Number) when reader.TryGetInt32(out var i):
+                return PreferenceValue.Of(i);
+            case (PreferenceKind.Float, JsonTokenType.Number) when reader.TryGetSingle(out var f) && float.IsFinite(f):
+                return PreferenceValue.Of(f);
+            case (PreferenceKind.Float, JsonTokenType.String) when ParseNonFinite(TryText(ref reader)) is { } special:
+                return PreferenceValue.Of(special);
+            case (PreferenceKind.String, JsonTokenType.String) when TryText(ref reader) is { } text:
+                return PreferenceValue.Of(text);
+            default:
+                return null;
         }
-        if (!versionSeen) throw new InvalidDataException("the version is missing");
-        return values;
+    }
+
+    // A string with a lone surrogate escaped in it cannot be text in the game: it is a fault of that one value.
+    private static string? TryText(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private static string Described(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "a whole number from -2147483648 to 2147483647",
+        PreferenceKind.Float => "a number a float can hold",
+        _ => "text",
+    };
+
+    private static string Excerpt(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType is JsonTokenType.StartObject) return "an object";
+        if (reader.TokenType is JsonTokenType.StartArray) return "a list";
+        var raw = reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan.ToArray();
+        var shown = System.Text.Encoding.UTF8.GetString(raw);
+        return LogText.Clean(reader.TokenType == JsonTokenType.String ? $"\"{shown}\"" : shown, 40);
     }
 
     private static void WriteValue(Utf8JsonWriter writer, string key, PreferenceValue value)
@@ -89,25 +165,6 @@ internal static class PreferenceJson
         }
     }
 
-    private static PreferenceValue ReadValue(PreferenceKind kind, JsonElement element)
-    {
-        switch (kind, element.ValueKind)
-        {
-            case (PreferenceKind.Int, JsonValueKind.Number) when element.TryGetInt32(out var i):
-                return PreferenceValue.Of(i);
-            case (PreferenceKind.Float, JsonValueKind.Number) when element.TryGetSingle(out var f) && float.IsFinite(f):
-                return PreferenceValue.Of(f);
-            case (PreferenceKind.Float, JsonValueKind.String) when ParseNonFinite(element.GetString()) is { } special:
-                return PreferenceValue.Of(special);
-            case (PreferenceKind.String, JsonValueKind.String):
-                return PreferenceValue.Of(element.GetString()!);
-            default:
-                throw new InvalidDataException($"{Excerpt(element)} is not a valid {kind.ToString().ToLowerInvariant()} value");
-        }
-    }
-
-    private static string Excerpt(JsonElement element) => LogText.Clean(element.GetRawText(), 40);
-
     private static string NonFiniteName(float value) =>
         float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
 
@@ -118,4 +175,11 @@ internal static class PreferenceJson
         "-Infinity" => float.NegativeInfinity,
         _ => null,
     };
+}
+
+/// <summary>What a preference file held: the values kept, and one sentence for each fault met.</summary>
+internal sealed record PreferenceRead(Dictionary<string, PreferenceValue> Values, IReadOnlyList<string> Faults)
+{
+    /// <summary>True when the file was not a preference file at all, so nothing of it was kept.</summary>
+    public bool NothingKept { get; init; }
 }

@@ -21,11 +21,14 @@ public sealed class PreferenceStore
     private Dictionary<string, PreferenceValue>? _unwritten;
 
     /// <summary>Loads the store kept in <paramref name="filePath"/>; a missing file gives an empty store,
-    /// a damaged one is moved aside (with a log warning) and also gives an empty store.</summary>
-    public PreferenceStore(string filePath)
+    /// a damaged one is moved aside (with a log warning) and keeps every value that could be read, written
+    /// back at the next flush. With <paramref name="readOnly"/> the file is read and never written: the
+    /// run's progress stays in memory.</summary>
+    public PreferenceStore(string filePath, bool readOnly = false)
     {
         FilePath = Path.GetFullPath(filePath);
-        _values = PreferenceFile.Load(FilePath, out _mustNotWrite);
+        _values = PreferenceFile.Load(FilePath, readOnly, out _mustNotWrite, out var salvaged);
+        HasUnsavedChanges = salvaged;
     }
 
     private PreferenceStore() => _values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
@@ -33,8 +36,11 @@ public sealed class PreferenceStore
     /// <summary>A store that is never written to disk, for tests and tools.</summary>
     public static PreferenceStore InMemory() => new();
 
-    /// <summary>The store's file in <paramref name="dataPath"/>.</summary>
-    public static PreferenceStore InDataFolder(string dataPath) => new(Path.Combine(dataPath, DefaultFileName));
+    /// <summary>The store's file in <paramref name="dataPath"/> (only read when <paramref name="readOnly"/>).</summary>
+    public static PreferenceStore InDataFolder(string dataPath, bool readOnly = false) => new(Path.Combine(dataPath, DefaultFileName), readOnly);
+
+    /// <summary>True when this store never writes its file (an unreadable file, a folder that cannot be written).</summary>
+    public bool KeepsInMemoryOnly => FilePath is null || _mustNotWrite;
 
     /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
     public string? FilePath { get; }

@@ -10,7 +10,7 @@ public sealed record ChildResult(int ExitCode, string Output, string Errors)
 
 /// <summary>
 /// Runs programs that open a window: with the test's own display when there is one, else inside a
-/// private X server from <c>xvfb-run -a</c>; skips the test (see <see cref="DeviceSkip.NoDisplay"/>) when
+/// private X server from <c>xvfb-run</c> on a display number no other process holds; skips the test (see <see cref="DeviceSkip.NoDisplay"/>) when
 /// neither can be had. A window always lives in a child, so native trouble cannot take the test host down.
 /// </summary>
 public static class DisplayProcess
@@ -28,20 +28,73 @@ public static class DisplayProcess
             ?? throw DeviceSkip.NoDisplay("No display: DISPLAY is unset and xvfb-run is not installed");
     }
 
-    // xvfb-run -a picks the first free display number without a lock: two started at once can pick the same
-    // one, and one program then runs on the other's server, which goes away under it. One at a time.
-    private static readonly object OneServerAtATime = new();
+    /// <summary>The display numbers tried, far above those people and other tools pick by hand or count up from.</summary>
+    public const int FirstDisplay = 1000, Displays = 1000;
 
     /// <summary>Runs <paramref name="program"/> with a display, waiting for it to end.</summary>
-    public static ChildResult Run(string program, params string[] arguments)
+    public static ChildResult Run(string program, params string[] arguments) =>
+        RunOnServer("-screen 0 1920x1080x24 -nolisten tcp", program, arguments);
+
+    /// <summary>
+    /// Runs <paramref name="program"/> on a private X server started with <paramref name="serverArguments"/>
+    /// (or on the test's own display when it has one), waiting for it to end.
+    /// </summary>
+    public static ChildResult RunOnServer(string serverArguments, string program, params string[] arguments)
     {
         if (RequireDisplay() is not { } xvfbRun) return Start(program, arguments);
-        ChildResult result;
-        // 24-bit colour: xvfb-run's default depth gives Mesa no usable GL visual.
-        lock (OneServerAtATime) result = Start(xvfbRun, ["-a", "-s", "-screen 0 1920x1080x24 -nolisten tcp", program, .. arguments]);
-        if (result.ExitCode != 0 && result.Errors.Contains("Xvfb failed to start"))
-            throw DeviceSkip.NoDisplay($"No display: xvfb-run could not start Xvfb\n{result.Errors}");
-        return result;
+        ChildResult? result = null;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            using var display = FreeDisplay.Take();
+            // 24-bit colour: xvfb-run's default depth gives Mesa no usable GL visual.
+            result = Start(xvfbRun, ["-n", display.Number.ToString(), "-s", serverArguments, program, .. arguments]);
+            // Another program may have started a server on the number between the check and the start: another number.
+            if (!(result.ExitCode != 0 && result.Errors.Contains("Xvfb failed to start"))) return result;
+        }
+        throw DeviceSkip.NoDisplay($"No display: xvfb-run could not start Xvfb\n{result!.Errors}");
+    }
+
+    /// <summary>
+    /// A display number taken for one X server: none has its lock file or socket, and this process holds an
+    /// exclusive lock of its own on the number, so that two tests (in this run or another) never share one.
+    /// </summary>
+    public sealed class FreeDisplay : IDisposable
+    {
+        private readonly FileStream _claim;
+
+        private FreeDisplay(int number, FileStream claim)
+        {
+            Number = number;
+            _claim = claim;
+        }
+
+        public int Number { get; }
+
+        /// <summary>Takes a free number, starting from a random one so that parallel runs rarely meet.</summary>
+        public static FreeDisplay Take()
+        {
+            var first = Random.Shared.Next(Displays);
+            for (var i = 0; i < Displays; i++)
+            {
+                var number = FirstDisplay + (first + i) % Displays;
+                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+                try
+                {
+                    var claim = new FileStream(Path.Combine(Path.GetTempPath(), $"quillhaven-display-{number}.lock"),
+                        FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                    // Checked again under the claim: a server may have come up meanwhile.
+                    if (!File.Exists($"/tmp/.X{number}-lock")) return new FreeDisplay(number, claim);
+                    claim.Dispose();
+                }
+                catch (IOException)
+                {
+                    // Another test holds this number.
+                }
+            }
+            throw DeviceSkip.NoDisplay($"No display: every number from {FirstDisplay} to {FirstDisplay + Displays - 1} is taken");
+        }
+
+        public void Dispose() => _claim.Dispose();
     }
 
     /// <summary>Runs a program without a display, waiting for it to end.</summary>

@@ -40,7 +40,7 @@ public sealed class HostilePreferenceTests : IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"{row}: {clock.Elapsed}");
         Assert.Empty(store.Keys);
         Assert.Single(Directory.GetFileSystemEntries(_folder.Path, "prefs.corrupt-*.json"));
-        Assert.Contains(Log.Captured!, l => l.Contains("could not be read"));
+        Assert.Contains(Log.Captured!, l => l.Contains("is damaged"));
         store.SetInt("cake", 2);
         store.Flush();
         Assert.Equal(2, new PreferenceStore(PrefsPath).GetInt("cake"));

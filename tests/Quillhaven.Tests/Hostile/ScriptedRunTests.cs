@@ -32,7 +32,9 @@ public sealed class ScriptedRunTests : IDisposable
         var result = Run(null, "--headless", "--play", script, "--report", report);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains("Link not opened in a scripted run", result.Output);
+        // The terminal shows the run's start and end; the game's own lines are in the log file.
+        Assert.Equal(2, result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Contains("Link not opened in a scripted run", File.ReadAllText(Path.Combine(_folder, "data", "logs", "quillhaven.log")));
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var blocked = json.RootElement.GetProperty("links_blocked").EnumerateArray().Select(e => e.GetString()).ToList();
         Assert.Single(blocked);
@@ -78,13 +80,70 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_report_path_ends_in_one_plain_line()
+    public void A_report_path_that_is_a_folder_ends_in_one_plain_line_before_the_run()
     {
         var result = Run(null, "--headless", "--frames", "2", "--no-log", "--report", _folder);
 
-        Assert.NotEqual(0, result.ExitCode);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--report", line);
+        Assert.Contains("is a folder", line);
+        Assert.False(Directory.Exists(Path.Combine(_folder, "data")));
+    }
+
+    [Fact]
+    public void A_report_path_whose_folder_cannot_be_made_ends_in_one_plain_line()
+    {
+        File.WriteAllText(Path.Combine(_folder, "plain"), "");
+        var result = Run(null, "--headless", "--frames", "2", "--no-log", "--report", Path.Combine(_folder, "plain", "r.json"));
+
+        Assert.Equal(1, result.ExitCode);
         Assert.Contains("The report could not be written", result.Errors);
         Assert.DoesNotContain("   at ", result.Errors);
+    }
+
+    [Theory]
+    [InlineData("objects: [\n", "s", "Scene 's' could not be loaded")]
+    [InlineData("objects: []\n", "nope", "The build list cannot be used")]
+    public void A_broken_first_scene_or_build_list_ends_in_one_line_and_exit_2(string scene, string listed, string expected)
+    {
+        var content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "build.yaml"), $"scenes:\n  - {listed}\n");
+        File.WriteAllText(Path.Combine(content, "scenes", "s.yaml"), scene);
+
+        var result = Run(null, "--headless", "--frames", "5", "--content", content);
+
+        Assert.Equal(2, result.ExitCode);
+        var errors = result.Output.Split('\n').Where(l => l.StartsWith("[error]")).ToList();
+        Assert.Contains(expected, Assert.Single(errors));
+        Assert.DoesNotContain("Quillhaven stopped", result.Output + result.Errors);
+    }
+
+    [Theory]
+    [InlineData("SIGTERM")]
+    [InlineData("SIGINT")]
+    public void A_signal_ends_the_run_at_a_frame_with_the_preferences_saved(string signal)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var data = Path.Combine(_folder, "data");
+        var start = new ProcessStartInfo(TestPrograms.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[TestPrograms.Game(), "--data-dir", data, "--headless", "--monkey", "4", "--seconds", "100000"]) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(data, "logs", "quillhaven.log");
+        // Once the game has begun playing (its first scene has logged), the signal comes in the middle of it.
+        for (var i = 0; i < 200 && !(File.Exists(log) && new FileInfo(log).Length > 400); i++) Thread.Sleep(50);
+        Process.Start("kill", ["-" + signal[3..], process.Id.ToString()])!.WaitForExit();
+
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "the run did not end after the signal");
+        Assert.Equal(0, process.ExitCode);
+        var text = File.ReadAllText(log);
+        Assert.Contains($"{signal} received", text);
+        Assert.EndsWith("Quillhaven closed." + Environment.NewLine, text);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the preferences were saved");
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+        Assert.Contains("Quillhaven closed.", output.Result);
     }
 
     // display: null keeps the test's own environment, "" takes DISPLAY away, anything else replaces it.

@@ -30,4 +30,29 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal(["taken"], _folder.Names());
     }
+
+    [Fact]
+    public void The_next_start_clears_what_killed_writes_of_any_file_left_and_nothing_else()
+    {
+        var unique = Guid.NewGuid().ToString("N");
+        string[] leftovers = [$"prefs.json.{unique}.tmp", $"pairsarchive.bin.{unique}.tmp", $"r.json.{unique}.tmp"];
+        string[] kept = ["prefs.json", "notes.tmp", "mine.notes.tmp", $"mine.{unique[..7]}.tmp", $"mine.{unique.ToUpperInvariant()}.tmp", "x.tmp.png"];
+        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(_folder.File(name), "x");
+
+        AtomicFile.RemoveLeftoversIn(_folder.Path);
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), _folder.Names().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_leftovers_of_one_file_go_and_those_of_its_neighbours_stay()
+    {
+        var unique = Guid.NewGuid().ToString("N");
+        File.WriteAllText(_folder.File($"r.json.{unique}.tmp"), "x");
+        File.WriteAllText(_folder.File($"other.json.{unique}.tmp"), "x");
+
+        AtomicFile.RemoveLeftoversOf(_folder.File("r.json"));
+
+        Assert.Equal([$"other.json.{unique}.tmp"], _folder.Names());
+    }
 }

@@ -4,29 +4,52 @@ using Quillhaven.Tests.Desktop;
 
 namespace Quillhaven.Tests.Storage;
 
-/// <summary>One running copy per data folder; a killed copy's lock is taken over.</summary>
+/// <summary>One running copy per data folder; a killed copy's lock is taken over; a folder that refuses the lock is not another copy.</summary>
 [Collection("Serial")]
 public sealed class DataFolderLockTests : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose()
+    {
+        foreach (var entry in Directory.EnumerateFileSystemEntries(_folder.Path, "*", SearchOption.AllDirectories))
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(entry, File.GetUnixFileMode(entry) | UnixFileMode.UserWrite);
+        _folder.Dispose();
+    }
 
     [Fact]
-    public void A_second_copy_on_the_same_folder_says_so_and_leaves_the_preferences_alone()
+    public void A_free_folder_is_taken_and_held_against_other_processes()
     {
-        File.WriteAllText(_folder.File("prefs.json"), "{\"version\":1,\"ints\":{\"cake\":3}}");
-        var before = File.GetLastWriteTimeUtc(_folder.File("prefs.json"));
-        using var first = DataFolderLock.TryTake(_folder.Path);
-        Assert.NotNull(first);
+        using var first = DataFolderLock.Take(_folder.Path);
+        Assert.Equal(FolderLockState.Held, first.State);
+        using var other = Start("flock", "-x", "-n", _folder.File(DataFolderLock.FileName), "true");
+        other.WaitForExit();
+        Assert.NotEqual(0, other.ExitCode);
+    }
 
-        var second = Start(TestPrograms.DotnetHost(), TestPrograms.Game(), "--headless", "--frames", "30", "--data-dir", _folder.Path);
-        second.WaitForExit();
+    [DeviceFact]
+    public void A_lock_file_that_may_not_be_written_still_locks_and_a_folder_that_may_not_be_written_is_no_other_copy()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (Environment.IsPrivilegedProcess) throw DeviceSkip.PrivilegedUser();
+        File.WriteAllBytes(_folder.File(DataFolderLock.FileName), []);
+        File.SetUnixFileMode(_folder.File(DataFolderLock.FileName), UnixFileMode.UserRead);
+        using (var taken = DataFolderLock.Take(_folder.Path)) Assert.Equal(FolderLockState.Held, taken.State);
 
-        Assert.Equal(3, second.ExitCode);
-        Assert.Contains("already running on the data folder", second.StandardOutput.ReadToEnd() + second.StandardError.ReadToEnd());
-        Assert.Equal("{\"version\":1,\"ints\":{\"cake\":3}}", File.ReadAllText(_folder.File("prefs.json")));
-        Assert.Equal(before, File.GetLastWriteTimeUtc(_folder.File("prefs.json")));
+        File.Delete(_folder.File(DataFolderLock.FileName));
+        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        using var refused = DataFolderLock.Take(_folder.Path);
+        Assert.Equal(FolderLockState.Unavailable, refused.State);
+        Assert.NotNull(refused.Problem);
+        Assert.NotNull(DataFolder.WriteProblem(_folder.Path));
+    }
+
+    [Fact]
+    public void A_system_folder_that_refuses_the_file_is_no_other_copy()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var refused = DataFolderLock.Take("/proc/1");
+        Assert.Equal(FolderLockState.Unavailable, refused.State);
     }
 
     [Fact]
@@ -36,7 +59,7 @@ public sealed class DataFolderLockTests : IDisposable
         var lockFile = _folder.File(DataFolderLock.FileName);
         using var holder = Start("flock", "-x", lockFile, "sleep", "60");
         for (var i = 0; i < 100 && DataFolderLock.TryTake(_folder.Path) is { } early; i++) { early.Dispose(); Thread.Sleep(50); }
-        Assert.Null(DataFolderLock.TryTake(_folder.Path));
+        using (var busy = DataFolderLock.Take(_folder.Path)) Assert.Equal(FolderLockState.Busy, busy.State);
 
         holder.Kill(entireProcessTree: true);
         holder.WaitForExit();
