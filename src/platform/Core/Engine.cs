@@ -109,13 +109,6 @@ public sealed partial class Engine
     /// <summary>Messages of the errors seen so far (caught exceptions and failed scene loads).</summary>
     public List<string> Errors { get; } = new();
 
-    /// <summary>The first added system of that type, or null.</summary>
-    public T? GetSystem<T>() where T : class, IEngineSystem
-    {
-        foreach (var s in Systems) if (s is T t) return t;
-        return null;
-    }
-
     /// <summary>
     /// One frame, in this order:
     /// 1. time advances (scaled and real), input is sampled;
