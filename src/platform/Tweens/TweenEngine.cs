@@ -26,8 +26,6 @@ public sealed partial class TweenEngine : IEngineSystem
     /// <summary>Live tweens (for tests and benchmarks).</summary>
     public int Count => _tweens.Count;
 
-    private Engine Owner => _engine;
-
     /// <summary>Moves all three axes to a position (world, or local to the parent).</summary>
     public Tween MoveTo(SceneObject obj, Vector3 to, float seconds, bool local = false) => Add(obj, TweenKind.Move, seconds, to, null, null, null, local, from: false);
     /// <summary>Moves the given axes to a position; null axes and z stay as they are.</summary>
@@ -76,7 +74,7 @@ public sealed partial class TweenEngine : IEngineSystem
         var t = new Tween(obj, kind, seconds)
         {
             Given = value, FromGiven = from, Local = local, AxisX = ax, AxisY = ay, AxisZ = az,
-            CreatedInFrame = Owner.Time.FrameCount,
+            CreatedInFrame = _engine.Time.FrameCount,
         };
         _tweens.Add(t);
         if (!_byTarget.TryGetValue(obj, out var own)) _byTarget[obj] = own = new List<Tween>();
