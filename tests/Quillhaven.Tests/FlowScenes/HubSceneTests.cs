@@ -44,7 +44,7 @@ public sealed class HubSceneTests
 
         run.AssertClean(runner);
         Assert.Equal(1, run.Engine.Prefs.GetInt(PreferenceKeys.HubVisits));
-        Assert.Equal(1f, AudioSystem.Instance.MasterVolume);
+        Assert.Equal(1f, run.Engine.Audio.MasterVolume);
         Assert.Contains("No screenshot was taken: this run has no window to take a picture from.", run.LogLines);
     }
 
