@@ -44,11 +44,13 @@ internal sealed class FlowSceneRun : IDisposable
     /// <summary>The object at that name or path in the running scene, active or not.</summary>
     public SceneObject? Any(string name) => SceneTargets.FindAny(Engine, name);
 
-    /// <summary>The six progress labels of the hub, in the order cake, pizza, cupcake, rainbow cake, cards, balloon.</summary>
-    public string[] HubLabels() =>
-        HubTiles.Select(t => Any($"{t}/badge/count")!.GetComponent<Text>()!.Content).ToArray();
+    /// <summary>The hub's games as the shipped content lists them (games.yaml), in reading order.</summary>
+    public static IReadOnlyList<GameEntry> ShippedGames { get; } =
+        GameList.Read(ContentRoot.Locate(SampleRun.RepositoryFolder("content"))).Games;
 
-    private static readonly string[] HubTiles = ["tile_cake", "tile_pizza", "tile_cupcake", "tile_rainbow_cake", "tile_cards", "tile_balloon"];
+    /// <summary>The hub's progress labels, in the order of its games list.</summary>
+    public string[] HubLabels() =>
+        ShippedGames.Select(g => Any($"{g.Tile}/badge/count")!.GetComponent<Text>()!.Content).ToArray();
 
     /// <summary>The run went through without a failed step, a caught exception or a call that reached no one.</summary>
     public void AssertClean(WalkthroughRunner runner)
