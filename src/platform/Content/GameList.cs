@@ -77,7 +77,10 @@ public sealed class GameList
         var picture = game.RequiredText("picture");
         var target = Target(game);
         if (tile.Length > 0 && !tile.StartsWith("tile_", StringComparison.Ordinal))
+        {
             game.Fail(game.Get("tile")!, $"a tile's name starts with 'tile_' ('tile_{tile}'), so that walkthroughs and the hub find it");
+            tile = "";
+        }
         Unique(game, "tile", tile, p => p.Tile);
         Unique(game, "counter", counter, p => p.Counter);
         if (tile.Length == 0 || counter.Length == 0 || scene.Length == 0 || picture.Length == 0 || target == 0) return;

@@ -12,13 +12,13 @@ namespace Quillhaven.Tests.FlowScenes;
 /// </summary>
 internal sealed class FlowSceneRun : IDisposable
 {
-    public FlowSceneRun(string dataFolder, string firstScene = "entry", bool online = true)
+    public FlowSceneRun(string dataFolder, string firstScene = "entry", bool online = true, string? contentFolder = null)
     {
         Log.Reset();
         Log.StartCapture();
         ResetStatics();
         App = new AppServices(dataFolder, linkOpener: _ => { });
-        var library = new SceneLibrary(ContentRoot.Locate(SampleRun.RepositoryFolder("content")));
+        var library = new SceneLibrary(ContentRoot.Locate(contentFolder ?? SampleRun.RepositoryFolder("content")));
         Engine = new Engine(new EngineOptions { Preferences = PreferenceStore.InDataFolder(dataFolder), App = App, Scenes = library });
         DeviceServices.Of(Engine).Network = new FixedNetworkReachability(online);
         library.Install(Engine);
