@@ -12,7 +12,7 @@ public sealed class SceneLibrary : ISceneSource
     private readonly Dictionary<string, (DateTime Stamp, SceneDocument Document)> _documents = new();
     private IReadOnlyList<string>? _sortingLayers;
     private BuildSettings? _settings;
-    private GameList? _games;
+    private (DateTime Stamp, GameList List)? _games;
     private IReadOnlyList<string>? _counters;
 
     /// <summary>A library over a content folder; component types default to the platform's and the game's.</summary>
@@ -78,8 +78,22 @@ public sealed class SceneLibrary : ISceneSource
     internal BuildSettings? Settings =>
         _settings ??= File.Exists(Root.BuildFile) ? BuildSettings.Read(Root, new ProblemList()) : null;
 
-    /// <summary>The hub's games from games.yaml, read once; throws a <see cref="ContentException"/> when the file is broken.</summary>
-    public GameList Games => _games ??= GameList.Read(Root);
+    /// <summary>
+    /// The hub's games from games.yaml, read again only when the file changes (as scene files are); throws a
+    /// <see cref="ContentException"/> when the file is missing or broken.
+    /// </summary>
+    public GameList Games
+    {
+        get
+        {
+            var stamp = File.GetLastWriteTimeUtc(Root.FileOf(GameList.ContentPath, ".yaml")!);
+            lock (_documents)
+            {
+                if (_games is not { } read || read.Stamp != stamp) _games = read = (stamp, GameList.Read(Root));
+                return read.List;
+            }
+        }
+    }
 
     /// <summary>The hub's completion counter keys, for checking the fields that name one (none without a readable games.yaml).</summary>
     internal IReadOnlyList<string> Counters =>
