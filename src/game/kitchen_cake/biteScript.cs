@@ -27,6 +27,8 @@ public class biteScript : Component
         if (Engine.Find(HintName)?.GetComponent<SpriteRenderer>() is { IsDestroyed: false } hint) hint.Enabled = false;
         SceneRefs.Need<BoxCollider>(SceneObject, "the bite spot").Enabled = false;
         SceneRefs.Need<SpriteMask>(SceneObject, "the bite spot").Enabled = true;
+        // A spot may carry a second, slightly smaller mask on a child (the bite's outline): it opens too.
+        foreach (var edge in SceneObject.GetComponentsInChildren<SpriteMask>(includeInactive: true)) edge.Enabled = true;
         Log.Info("count=" + count);
         SceneRefs.Live(EatingSound, nameof(EatingSound)).Play();
         if (count < BitesPerCake) return;

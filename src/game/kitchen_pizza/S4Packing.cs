@@ -4,7 +4,8 @@ using Quillhaven.Platform;
 
 /// <summary>
 /// The box: when the pizza is dragged into its trigger, the pizza snaps into the box and stays, and the box
-/// closes 1.5 s later and brings out the next step. Anything else entering is ignored.
+/// closes 1.5 s later and brings out the next step; the pizza as it went in is kept for serving. Anything else
+/// entering is ignored.
 /// </summary>
 public class S4Packing : Component
 {
@@ -38,6 +39,8 @@ public class S4Packing : Component
             yield return null;
             yield break;
         }
+        // What the child made goes on to the guest's plate.
+        PizzaRecord.Take(pizzaObject);
         pizzaObject.Transform.LocalPosition = PackedPlace;
         pizzaObject.Transform.LocalScale = PackedScale;
         Need<SpriteRenderer>(5).Enabled = false;

@@ -17,6 +17,9 @@ public partial class Scene4
     private readonly Queue<SceneObject> _tapped = new();
     private readonly Queue<SceneObject> _painted = new();
     private Transform? _placedParent;
+    // Where the painting finger was when the last piece went down (or when it pressed): a finger that stays
+    // put paints nothing, so a tap with sauce selected leaves the pizza as it was.
+    private Vector2 _paintedAt;
 
     /// <summary>Tapped toppings now on the pizza.</summary>
     public int TappedCount => _tapped.Count;
@@ -28,12 +31,16 @@ public partial class Scene4
     public override void OnPointerDown()
     {
         RaiseDown();
+        _paintedAt = Engine.Pointer.PressPosition;
         if (ins_val < 0 || IsPainted(ins_val)) return;
         if (Keep(_tapped, MaxTapped, Place()) && _tapped.Count >= TapsForNext) Thing(2).SetActive(true);
     }
 
     public override void OnPointerDrag()
     {
+        var at = Engine.Pointer.PressPosition;
+        if (at == _paintedAt) return;
+        _paintedAt = at;
         RaiseDown();
         // Our sources restart when played again: start the painting loop only when it is not already playing.
         var sound = SceneRefs.Need<AudioSource>(Thing(1), $"{nameof(listofthings)}[1]");
@@ -69,6 +76,7 @@ public partial class Scene4
     private SceneObject Place()
     {
         var template = Entry(listofintfood, ins_val, nameof(listofintfood));
+        if (SceneRefs.IsSet(place_hint)) place_hint.SetActive(false);
         var piece = Instantiate(template);
         piece.Transform.Position = PointerWorld();
         SceneRefs.Need<SpriteRenderer>(piece, "the placed topping").SortingOrder = sp_inc;

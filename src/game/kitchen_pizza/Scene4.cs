@@ -18,6 +18,8 @@ public partial class Scene4 : Component
     public List<SceneObject> listofthings = new();
     /// <summary>Kept for the scene author; nothing reads it.</summary>
     public List<Button> listofbtn = new();
+    /// <summary>Points at the pizza while a topping is selected and nothing of its kind (painted or tapped) is on yet.</summary>
+    [Optional] public SceneObject? place_hint;
 
     /// <summary>The drawing order <see cref="sp_inc"/> starts from and goes back to.</summary>
     public const int FirstDrawingOrder = 10;
@@ -61,12 +63,15 @@ public partial class Scene4 : Component
         {
             Log.Info("n btn click1" + ins_val);
             ins_val = -1;
+            if (SceneRefs.IsSet(place_hint)) place_hint.SetActive(false);
             ScaleIcons();
             BaseCollider().Enabled = false;
             return;
         }
         ins_val = val;
         BaseCollider().Enabled = true;
+        // The first painted and the first tapped topping each get the hint: the two are put on differently.
+        if (SceneRefs.IsSet(place_hint)) place_hint.SetActive((IsPainted(val) ? _painted : _tapped).Count == 0);
         ScaleIcons();
         ScaleIcon(Entry(listoffood, val, nameof(listoffood)), SelectedIconScale);
         Log.Info("n btn click2= " + ins_val);

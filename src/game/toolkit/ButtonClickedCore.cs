@@ -5,7 +5,7 @@ using Quillhaven.Platform;
 /// A sprite button: a tap on its own 2D box collider gives a short press look, plays its sound and particles,
 /// and forwards the tap as a named message to a target. Closed over the copy's touch utility.
 /// </summary>
-public abstract class ButtonClickedCore<TUtility> : Component where TUtility : UtilityCore<TUtility>
+public abstract class ButtonClickedCore<TUtility> : Component, IPolledTapTarget where TUtility : UtilityCore<TUtility>
 {
     [Optional]
     public SceneObject? TragetObject;

@@ -34,8 +34,11 @@ public sealed class Tool : Component
 
     private const float StirSeconds = 7f;
 
-    /// <summary>Where a finished tool is put aside, in world units.</summary>
-    private static readonly Vector3 RestingSpot = new(7.09f, -0.3334081f, 0);
+    /// <summary>
+    /// Where a finished tool (and its parent) is put aside, in world units. A scene whose camera still sees
+    /// the usual spot (its edge cuts the tool in half) sets one past the edge.
+    /// </summary>
+    public Vector3 restingSpot = new(7.09f, -0.3334081f, 0);
 
     public override void Awake()
     {
@@ -95,7 +98,7 @@ public sealed class Tool : Component
         }
         thickmixtureSound.Stop();
         var parent = Transform.Parent ?? throw new MissingReferenceException($"The tool '{SceneObject.Name}' has no parent to put aside.");
-        parent.Position = RestingSpot;
-        Transform.Position = RestingSpot;
+        parent.Position = restingSpot;
+        Transform.Position = restingSpot;
     }
 }

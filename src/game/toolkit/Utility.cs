@@ -17,6 +17,8 @@ public abstract class UtilityCore<TSelf> where TSelf : UtilityCore<TSelf>
     /// <summary>
     /// True when exactly one touch is present, it began in this frame, and the top 2D collider under the
     /// pointer is <paramref name="collider"/>, with no UI over that point. Two fingers never tap, so overlapping buttons never fire together.
+    /// The press belongs to the collider that was on top when it came: a button that another button's tap
+    /// switched on in this same frame (an on switch swapped for its off switch) does not take that tap too.
     /// </summary>
     public static bool isClicked_2D(Collider2D? collider)
     {
@@ -28,6 +30,7 @@ public abstract class UtilityCore<TSelf> where TSelf : UtilityCore<TSelf>
         var screen = engine.Input.PointerPosition;
         // What the UI draws over the button (a card, a dialog, a panel) takes the press first.
         if (engine.Pointer.LayerCatches(screen)) return status;
+        if (engine.Pointer.PressedTop2D != collider) return status;
         var world = camera.ScreenToWorld(new Vector3(screen, 0));
         status = engine.Contacts.OverlapPoint2D(new Vector2(world.X, world.Y)) == collider;
         return status;

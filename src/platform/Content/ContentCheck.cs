@@ -25,7 +25,8 @@ public static class ContentCheck
         foreach (var file in Files(walker, root, "scenes", SearchOption.TopDirectoryOnly))
             Collect(problems, () =>
             {
-                foreach (var warning in SmallTargets.In(library.Build(Path.GetFileNameWithoutExtension(file))))
+                var scene = library.Build(Path.GetFileNameWithoutExtension(file));
+                foreach (var warning in SmallTargets.In(scene).Concat(OverlappingTargets.In(scene)))
                     smallTargets.Add(new ContentProblem(ContentRoot.Display(file), 0, 0, warning, ProblemLevel.Warning));
             });
         foreach (var file in Files(walker, root, "prefabs", SearchOption.AllDirectories))

@@ -86,12 +86,12 @@ public static class SmallTargets
             }
     }
 
-    private static IEnumerable<SceneObject> Tree(SceneObject root)
+    internal static IEnumerable<SceneObject> Tree(SceneObject root)
     {
         yield return root;
         foreach (var child in root.Transform.Children)
             foreach (var o in Tree(child.SceneObject)) yield return o;
     }
 
-    private static string PathOf(SceneObject o) => o.Parent is null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
+    internal static string PathOf(SceneObject o) => o.Parent is null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 }

@@ -29,11 +29,19 @@ public sealed class PointerDispatcher
     private IPointerLayer? _layer;
     private SceneObject? _target;
     private Vector2 _position;
+    private Vector2? _lastWorld;
 
     internal PointerDispatcher(Engine engine) => _engine = engine;
 
     /// <summary>Layers asked first, in order (the UI is added here).</summary>
     public List<IPointerLayer> Layers { get; } = new();
+
+    /// <summary>
+    /// The top-most 2D collider under a press that began in this frame and went to the world, as it stood when the
+    /// press came (before any component reacted to it); null in every other frame. Components that poll the pointer
+    /// for taps answer only for this collider, so an object that a press switched on does not see that same press.
+    /// </summary>
+    public Collider2D? PressedTop2D { get; private set; }
 
     /// <summary>The object holding the current press, if it went to the world.</summary>
     public SceneObject? PressedObject => _target;
@@ -55,6 +63,7 @@ public sealed class PointerDispatcher
     internal void Dispatch()
     {
         var input = _engine.Input;
+        PressedTop2D = null;
         if (_finger is int held) Continue(held, input);
         // Not "else": a finger that lifts in the same frame as another lands must not swallow the new press.
         if (_finger is null && input.PointerDownId is int id) Press(id, TouchOf(input, id).Position);
@@ -65,6 +74,7 @@ public sealed class PointerDispatcher
         _finger = null;
         _target = null;
         _layer = null;
+        PressedTop2D = null;
         foreach (var layer in Layers) layer.Reset();
     }
 
@@ -75,6 +85,7 @@ public sealed class PointerDispatcher
         foreach (var layer in Layers)
             if (layer.TryPress(id, screen)) { _layer = layer; return; }
         _target = WorldTarget(screen);
+        PressedTop2D = _lastWorld is Vector2 w ? _engine.Contacts.OverlapPoint2D(w) : null;
         // A press on nothing still holds the finger, so that sliding onto an object later does not press it.
         if (_target is not null) Send(_target, PointerPhase.Down);
     }
@@ -98,10 +109,12 @@ public sealed class PointerDispatcher
     private SceneObject? WorldTarget(Vector2 screen)
     {
         var camera = _engine.MainCamera;
+        _lastWorld = null;
         if (camera is null) return null;
         var w = camera.ScreenToWorld(new Vector3(screen, 0));
+        _lastWorld = new Vector2(w.X, w.Y);
         _hits.Clear();
-        _engine.Contacts.CollidersAt(new Vector2(w.X, w.Y), _hits);
+        _engine.Contacts.CollidersAt(_lastWorld.Value, _hits);
         ColliderBase? best = null;
         foreach (var c in _hits)
             if (best is null || PointerRules.IsAbove(c, best)) best = c;

@@ -62,6 +62,21 @@ public sealed class EatingTests : IDisposable
     }
 
     [Fact]
+    public void A_bite_opens_the_outline_mask_on_its_child_too()
+    {
+        var edge = ToolkitWorld.Obj("edge");
+        edge.Transform.SetParent(_spots[3].Transform, worldPositionStays: false);
+        var outline = edge.AddComponent<SpriteMask>();
+        outline.Enabled = false;
+        _w.Step();
+
+        Bite(3);
+
+        Assert.True(outline.Enabled);
+        Assert.True(_spots[3].GetComponent<SpriteMask>()!.Enabled);
+    }
+
+    [Fact]
     public void A_bitten_spot_takes_no_second_bite()
     {
         Bite(0);

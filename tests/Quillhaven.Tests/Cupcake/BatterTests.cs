@@ -130,6 +130,14 @@ public sealed class BatterTests : IDisposable
         bowl.Transform.Position = spoon.Transform.Position;
         _w.Step(3);
         Assert.False(f.clip.IsPlaying);
+
+        // Lying on the sieve it takes no more presses: the next step's hint stays, the spoon stays empty-handed.
+        Assert.False(spoon.GetComponent<BoxCollider2D>()!.Enabled);
+        f.banboflour.SetActive(false);
+        _w.W.Press(spoon.Transform.Position);
+        _w.W.Release();
+        Assert.True(f.handgesture1.ActiveSelf);
+        Assert.False(f.banboflour.ActiveSelf);
         Assert.Equal(0, _w.Engine.ExceptionCount);
     }
 

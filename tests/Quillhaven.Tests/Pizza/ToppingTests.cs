@@ -77,6 +77,51 @@ public sealed class ToppingTests : IDisposable
         Assert.Equal(paints ? 10 : placedByPress, _t.Pieces.Count);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_tap_with_sauce_or_cheese_selected_paints_nothing_and_painting_starts_when_the_finger_moves(int topping)
+    {
+        _t.Toppings.btn_fun(topping);
+        _w.Press(new Vector3(0, 0, 0));
+        _w.Step(5);
+        _w.Release();
+        Assert.Empty(_t.Pieces);
+        Assert.False(_t.Sound.IsPlaying);
+
+        _w.Press(new Vector3(0, 0, 0));
+        _w.Step(5);
+        Assert.Empty(_t.Pieces);
+        _w.MoveTo(new Vector3(0.3f, 0, 0));
+        _w.Step(5);
+        Assert.Single(_t.Pieces);
+        Assert.True(_t.Sound.IsPlaying);
+    }
+
+    [Fact]
+    public void The_pizza_is_pointed_at_for_the_first_painted_and_the_first_tapped_topping()
+    {
+        var hint = _w.Add(ToolkitWorld.Obj("hint_pizza", new Vector3(30, 0, 0)));
+        hint.SetActive(false);
+        _t.Toppings.place_hint = hint;
+
+        _t.Toppings.btn_fun(0);
+        Assert.True(hint.ActiveSelf);
+        _w.Press(new Vector3(0, 0, 0));
+        _w.MoveTo(new Vector3(0.3f, 0, 0));
+        _w.Release();
+        Assert.False(hint.ActiveSelf);
+        _t.Toppings.btn_fun(1);
+        Assert.False(hint.ActiveSelf);
+        _t.Toppings.btn_fun(2);
+        Assert.True(hint.ActiveSelf);
+        _t.Toppings.btn_fun(2);
+        Assert.False(hint.ActiveSelf);
+        _t.Toppings.btn_fun(3);
+        TapAt(new Vector3(0, 0, 0));
+        Assert.False(hint.ActiveSelf);
+    }
+
     [Fact]
     public void Painting_lays_pieces_only_over_the_pizza_and_its_loop_plays_on_without_restarting_until_the_finger_lifts()
     {
@@ -110,10 +155,11 @@ public sealed class ToppingTests : IDisposable
 
         _t.Toppings.btn_fun(1);
         _w.Press(new Vector3(0, 0, 0));
-        for (var i = 0; i < Scene4.MaxPainted; i++) _w.Step();
+        // Painting needs a moving finger: it goes back and forth.
+        for (var i = 0; i < Scene4.MaxPainted; i++) _w.MoveTo(new Vector3(i % 2 == 0 ? 0.1f : 0, 0, 0));
         var firstPainted = _t.Pieces[Scene4.MaxTapped];
         Assert.Equal(Scene4.MaxPainted, _t.Toppings.PaintedCount);
-        _w.Step();
+        _w.MoveTo(new Vector3(0.2f, 0, 0));
         Assert.True(firstPainted.IsDestroyed);
         Assert.Equal(Scene4.MaxPainted, _t.Toppings.PaintedCount);
         Assert.Equal(Scene4.MaxTapped, _t.Toppings.TappedCount);

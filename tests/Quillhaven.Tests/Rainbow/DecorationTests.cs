@@ -61,6 +61,28 @@ public sealed class DecorationTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { 2 }, "art/design3")]
+    [InlineData(new[] { 0, 3, 1 }, "art/design2")] // the design chosen last
+    [InlineData(new int[0], null)]                  // none chosen: the cake stays plain
+    public void TheLayerDesignChosenBeforeIsTheOneOnTheCakeToDecorate(int[] choices, string? shown)
+    {
+        var designs = Enumerable.Range(1, 4).Select(i => RainbowWorld.Picture($"art/design{i}")).ToArray();
+        var chooser = _w.Piece("designer").AddComponent<Conelayer>();
+        chooser.cake_layer = Layer("chosen");
+        chooser.new_sp = designs;
+        chooser.next_btn = _w.Piece("layers next", active: false);
+        Image thumb = null!;
+        Droper(d => d.cake_thumbs = [thumb = _w.Bar("thumb")]);
+        Assert.Equal("art/cake2", thumb.Sprite!.Path);
+        foreach (var c in choices) chooser.OnCheckLoadCakelayer(c);
+
+        SpriteRenderer design = null!;
+        Droper(d => { d.design_layer = design = Layer("design"); d.Design_Sp = designs; });
+
+        Assert.Equal(shown, design.Enabled ? design.Sprite?.Path : null);
+    }
+
+    [Theory]
     [InlineData(0)] // no bottle recorded a colour
     [InlineData(4)] // past the three pictures
     [InlineData(-1)]

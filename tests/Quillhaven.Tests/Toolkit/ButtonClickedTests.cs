@@ -13,6 +13,15 @@ public sealed class MessageProbe : Component
     public void Pressed(SceneObject value) => Received.Add(value);
 }
 
+/// <summary>Swaps two buttons at one spot, as an oven's on and off switches do.</summary>
+public sealed class SwitchProbe : Component
+{
+    public SceneObject? on, off;
+    public List<string> Heard { get; } = new();
+    public void TurnOn() { Heard.Add("on"); on!.SetActive(false); off!.SetActive(true); }
+    public void TurnOff() { Heard.Add("off"); off!.SetActive(false); on!.SetActive(true); }
+}
+
 [Collection("Serial")]
 public sealed class ButtonClickedTests : IDisposable
 {
@@ -145,6 +154,32 @@ public sealed class ButtonClickedTests : IDisposable
         var front = Button<ButtonClicked>(b => { b.TragetObject = _probe.SceneObject; b.SendMessageToTraget = "Pressed"; b.IntParameter = 2; }, new Vector3(0.3f, 0, 0));
         Tap(new Vector3(0.2f, 0, 0));
         Assert.Single(_probe.Received);
+    }
+
+    [Fact]
+    public void AButtonSwitchedOnByATapDoesNotTakeThatTapToo()
+    {
+        var probe = _w.Spawn<SwitchProbe>("oven", position: new Vector3(-20, 20, 0));
+        pizza.ButtonClicked Switch(string name, string method)
+        {
+            var o = ToolkitWorld.Obj(name);
+            o.AddComponent<BoxCollider2D>();
+            var b = o.AddComponent<pizza.ButtonClicked>();
+            b.TragetObject = probe.SceneObject;
+            b.SendMessageToTraget = method;
+            return b;
+        }
+        probe.on = _w.Add(Switch("switch_on", "TurnOn").SceneObject);
+        probe.off = _w.Add(Switch("switch_off", "TurnOff").SceneObject);
+        _w.Step();
+        probe.off.SetActive(false);
+        _w.Step();
+
+        for (var i = 0; i < 6; i++) { Tap(Vector3.Zero); _w.Step(3); }
+
+        Assert.Equal(new[] { "on", "off", "on", "off", "on", "off" }, probe.Heard);
+        Assert.True(probe.on.ActiveSelf);
+        Assert.False(probe.off.ActiveSelf);
     }
 
     [Fact]

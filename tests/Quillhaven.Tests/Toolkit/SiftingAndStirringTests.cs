@@ -120,6 +120,17 @@ public sealed class SiftingAndStirringTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_can_put_the_finished_tool_past_its_window_edge()
+    {
+        var s = BuildTool("Tool1");
+        s.Tool.restingSpot = new Vector3(12, -0.33f, 0);
+        _w.Press(new Vector3(1, 1, 0));
+        for (var i = 0; s.Tool.is_done && i < 500; i++) _w.MoveTo(new Vector3(1 + 0.01f * (i % 2), 1, 0));
+        Assert.Equal(new Vector3(12, -0.33f, 0), s.Parent.Transform.Position);
+        Assert.Equal(new Vector3(12, -0.33f, 0), s.Tool.Transform.Position);
+    }
+
+    [Fact]
     public void Tool2CompletesButKeepsItsDrag()
     {
         var s = BuildTool("Tool2");

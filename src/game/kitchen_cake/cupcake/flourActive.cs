@@ -62,6 +62,9 @@ public sealed class flourActive : Component
         SceneRefs.Live(staner, nameof(staner)).SetActive(true);
         SceneRefs.Live(hand, nameof(hand)).SetActive(false);
         Destroy(SceneRefs.Need<Drag>(SceneObject, "the spoon"));
+        // Lying on the sieve, a poured spoon would catch the presses meant for the sieve, and a press would
+        // hide the next step's hint again.
+        SceneRefs.Need<BoxCollider2D>(SceneObject, "the spoon").Enabled = false;
         Transform.LocalPosition = RestOnSieve;
         TweenEngine.Instance.ScaleTo(SceneRefs.Live(stanerflour, nameof(stanerflour)), Vector3.One, 1f);
 

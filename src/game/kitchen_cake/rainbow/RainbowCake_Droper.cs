@@ -21,6 +21,12 @@ public sealed class RainbowCake_Droper : Component
     public Sprite[] Freeze_sp = [];
     public Sprite[] Cakefinal_sp = [];
 
+    /// <summary>Pictures of the cake in a panel (the design thumbnails), painted like the cake layers.</summary>
+    public Image[] cake_thumbs = [];
+    /// <summary>Where the layer design chosen earlier lies on this scene's cake, and the designs by number.</summary>
+    [Optional] public SpriteRenderer? design_layer;
+    public Sprite[] Design_Sp = [];
+
     public SceneObject[] Sub_Grid = [];
     [Optional] public SpriteRenderer? candle_layer;
     public Sprite[] candle_sp = [];
@@ -28,6 +34,8 @@ public sealed class RainbowCake_Droper : Component
     public SceneObject[] sprinkle_sp = [];
     public SceneObject[] fruite_sp = [];
     [Optional] public SceneObject? Next_btn;
+    /// <summary>One hint per kind (candle, candy, sprinkle, fruit): the first kind not yet chosen shows its hint.</summary>
+    public SceneObject[] kind_hints = [];
 
     private bool is_done1;
     private bool is_done2;
@@ -37,7 +45,11 @@ public sealed class RainbowCake_Droper : Component
 
     private const float StepSeconds = 1f;
 
-    public override void Start() => StartRoutine(Tint());
+    public override void Start()
+    {
+        ShowNextKind();
+        StartRoutine(Tint());
+    }
 
     private IEnumerator Tint()
     {
@@ -45,11 +57,24 @@ public sealed class RainbowCake_Droper : Component
         Paint(outbowr_layer, Cake_Sp, nameof(Cake_Sp));
         Paint(dropbowel_layer, Cake_Sp, nameof(Cake_Sp));
         Paint(drop_Layer, Drop_Sp, nameof(Drop_Sp));
+        foreach (var thumb in cake_thumbs) SceneRefs.Live(thumb, nameof(cake_thumbs)).Sprite = Pick(Cake_Sp, nameof(Cake_Sp));
+        ShowDesign();
         yield return new WaitForSeconds(StepSeconds);
         if (SceneRefs.IsSet(Unfreze_layer)) Unfreze_layer.Sprite = Pick(Cake_Sp, nameof(Cake_Sp));
         if (SceneRefs.IsSet(freeze_layer)) freeze_layer.Sprite = Pick(Freeze_sp, nameof(Freeze_sp));
         yield return new WaitForSeconds(StepSeconds);
         Paint(Cake_final, Cakefinal_sp, nameof(Cakefinal_sp));
+    }
+
+    // A cake reached without choosing a design (a scene started on its own) stays plain.
+    private void ShowDesign()
+    {
+        if (!SceneRefs.IsSet(design_layer)) return;
+        var chosen = Conelayer.Design_value;
+        var shown = chosen >= 0 && chosen < Design_Sp.Length;
+        if (shown) design_layer.Sprite = Design_Sp[chosen];
+        else if (chosen >= 0) Log.Warning($"Layer design {chosen} has no picture in {nameof(Design_Sp)} ({Design_Sp.Length} designs); the cake stays plain.");
+        design_layer.Enabled = shown;
     }
 
     private void Paint(SpriteRenderer? target, Sprite[] sprites, string array)
@@ -111,7 +136,15 @@ public sealed class RainbowCake_Droper : Component
     /// <summary>Shows the next button once a candle, a candy, a sprinkle and a fruit have each been chosen.</summary>
     public void OnCheckNext()
     {
+        ShowNextKind();
         if (is_done1 && is_done2 && is_done3 && is_done4) SceneRefs.Live(Next_btn, nameof(Next_btn)).SetActive(true);
+    }
+
+    private void ShowNextKind()
+    {
+        bool[] done = [is_done1, is_done2, is_done3, is_done4];
+        var next = Array.IndexOf(done, false);
+        for (var i = 0; i < kind_hints.Length; i++) SceneRefs.Live(kind_hints[i], nameof(kind_hints)).SetActive(i == next);
     }
 
     private static bool Show(SceneObject[] choices, int index, string method)

@@ -20,8 +20,16 @@ public sealed class SixPageMainScript : Component
     public ParticleSystem part = null!;
     public AudioSource effect = null!;
     public SceneObject nextbtn = null!;
+    /// <summary>How far the press-to-mix has come (a fill from 0 to 1), for a button that shows it waits.</summary>
+    [Optional] public Image? progress;
 
     private const float MixSeconds = 5f;
+    private bool _mixing;
+
+    public override void Update()
+    {
+        if (_mixing && SceneRefs.IsSet(progress)) ProgressFill.Add(progress, Time.DeltaTime / MixSeconds);
+    }
 
     /// <summary>The mixer button: runs the mixer for 5 s; the button is switched off so it runs once.</summary>
     public void Onclickmixerfunction()
@@ -29,6 +37,7 @@ public sealed class SixPageMainScript : Component
         animator.Enabled = true;
         animator1.Enabled = true;
         Touchbtn.Enabled = false;
+        _mixing = true;
         audio.Play();
         Invoke(nameof(CallInvoke), MixSeconds);
     }
@@ -36,11 +45,15 @@ public sealed class SixPageMainScript : Component
     /// <summary>The end of the press-to-mix: celebrates, stops the mixer and offers the next button.</summary>
     public void CallInvoke()
     {
+        _mixing = false;
+        if (SceneRefs.IsSet(progress)) progress.FillAmount = 1;
         part.Play();
         effect.Play();
         animator.Enabled = false;
         animator1.Enabled = false;
         audio.Stop();
+        // Its work is done: a dimmed button left beside the next one would look broken.
+        Touchbtn.SceneObject.SetActive(false);
         nextbtn.SetActive(true);
     }
 
