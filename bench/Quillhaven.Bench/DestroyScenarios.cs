@@ -11,7 +11,7 @@ public static class DestroyScenarios
     public static OnceCost Objects(int count, bool destroy = true, bool collidersOn = true)
     {
         var engine = new Engine();
-        var tweens = TweenEngine.For(engine);
+        var tweens = engine.Tweens;
         var objects = new List<SceneObject>(count);
         void Fill()
         {

@@ -20,7 +20,7 @@ public static class MotionScenarios
     public static Engine Tweens(int count, Engine? engine = null)
     {
         engine ??= new Engine();
-        var tweens = TweenEngine.For(engine);
+        var tweens = engine.Tweens;
         var eases = Enum.GetValues<EaseType>();
         for (var i = 0; i < count; i++)
         {

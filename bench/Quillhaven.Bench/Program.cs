@@ -50,7 +50,7 @@ foreach (var n in new[] { 100, 200, 400 })
 }
 
 var tweens = MotionScenarios.Tweens(1_000);
-results.Add(FrameMeter.Measure("1,000 looping tweens", tweens, note: () => $"{TweenEngine.For(tweens).Count} live"));
+results.Add(FrameMeter.Measure("1,000 looping tweens", tweens, note: () => $"{tweens.Tweens.Count} live"));
 var animators = MotionScenarios.Animators(200, eventArgument: false);
 results.Add(FrameMeter.Measure("200 animators, event without argument", animators, note: () => MotionScenarios.EventNote(animators)));
 var withArgument = MotionScenarios.Animators(200, eventArgument: true);

@@ -138,7 +138,11 @@ public static class GameSession
         // The house ads never use the network, but whether the device looks online changes what they show:
         // scripted runs (walkthroughs, the monkey) see the same online device on every machine.
         if (options.Play is not null || options.Monkey is not null)
+        {
             DeviceServices.Of(engine).Network = new FixedNetworkReachability(true);
+            // The grown-up gate's numbers too: a monkey of one seed meets the same gates every time.
+            ParentGate.Seed(engine, options.Monkey ?? 0);
+        }
         if (options.Headless) RunDrivers.Screenshot = HeadlessPictures(engine, content, data);
         var times = new FrameTimes();
         var driver = RunDrivers.Create(engine, options, times);

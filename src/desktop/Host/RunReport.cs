@@ -30,6 +30,8 @@ public static class RunReport
             ["objects"] = engine.LiveObjectCount,
             ["failure"] = failure,
             ["links_blocked"] = linksBlocked,
+            // Always written, 0 included: a monkey run proves the grown-up gate held by this staying 0.
+            ["gate_passes"] = ParentGate.Passes(engine),
             ["pointer_presses"] = engine.Input.Presses,
             ["key_presses"] = engine.Input.KeyPresses,
         };

@@ -83,7 +83,7 @@ public static class WindowLoop
         {
             while (!engine.App.QuitRequested && !window.CloseRequested && !Done(engine, options, driver))
             {
-                window.HandleKeys();
+                window.HandleKeys(engine.App);
                 if (WakeChannel.TakeRequest()) window.Raise();
                 frame.Layout = FrameLayout.For(engine, window.RenderWidth, window.RenderHeight);
                 frame.Visible = !window.IsHidden;

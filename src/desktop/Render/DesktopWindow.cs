@@ -54,12 +54,24 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>True while minimised or too small to draw in.</summary>
     public bool IsHidden => Raylib.IsWindowMinimized() || RenderWidth <= 0 || RenderHeight <= 0;
 
-    /// <summary>Handles the window's own keys (F11: full screen on the desktop's size, and back).</summary>
-    public void HandleKeys()
+    /// <summary>
+    /// Handles the window's own keys (F11: full screen on the desktop's size, and back) and follows what the game
+    /// asks of the window: full screen as <see cref="Quillhaven.Platform.IAppServices.FullScreen"/> says (the
+    /// grown-ups' corner remembers it from start to start), and tells it whether the window has the focus.
+    /// </summary>
+    public void HandleKeys(Quillhaven.Platform.IAppServices app)
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) app.FullScreen = !_fullScreen;
         // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on a mode change.
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (app.FullScreen != _fullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullScreen = !_fullScreen;
+        }
+        app.HasFocus = Raylib.IsWindowFocused();
     }
+
+    private bool _fullScreen;
 
     /// <summary>Brings the window in front of the others (a second start asked for it), restoring it when minimised.</summary>
     public void Raise()

@@ -144,6 +144,8 @@ public sealed class TextureCache : IDisposable
 
     private RasterImage Rasterize(string contentPath, PixelSize box)
     {
+        // The child's own pictures (the grown-ups' corner shows them): only files the game listed itself.
+        if (PhotoSprites.TryFile(contentPath, out var photo)) return Art.PhotoDecoder.Decode(photo, box) ?? _rasterizer.Placeholder(box);
         if (_content.FileOf(contentPath, ".svg") is { } file) return _rasterizer.Rasterize(file, box);
         // A path that would leave the content folder names no file of ours: the placeholder, and one line.
         lock (_refused)

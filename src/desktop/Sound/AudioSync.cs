@@ -53,9 +53,9 @@ public sealed class AudioSync
     /// <summary>Brings the output in line with the engine's voices; call once a frame after the engine's step.</summary>
     public void Sync(Engine engine)
     {
-        var system = engine.GetSystem<AudioSystem>();
+        var system = engine.Audio;
         if (!ReferenceEquals(system, _system)) { StopAll(); _system = system; }
-        if (system is not null && system.Version != _version)
+        if (system.Version != _version)
         {
             _version = system.Version;
             Follow(system.Voices, system.Now);

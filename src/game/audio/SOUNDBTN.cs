@@ -27,7 +27,7 @@ public abstract class SoundButtonCore<TSelf> : Component where TSelf : SoundButt
     public void SoundOff()
     {
         val = 0;
-        AudioSystem.Instance.MasterVolume = 0;
+        Engine.Audio.MasterVolume = 0;
         ShowFaces(on: false);
     }
 
@@ -35,7 +35,7 @@ public abstract class SoundButtonCore<TSelf> : Component where TSelf : SoundButt
     public void SoundOn()
     {
         val = 1;
-        AudioSystem.Instance.MasterVolume = 1;
+        Engine.Audio.MasterVolume = 1;
         ShowFaces(on: true);
     }
 

@@ -24,7 +24,7 @@ public class Baloon_GameOver : Component
         Baloon_Handler.Live.isBaloon = false;
         var background = SceneRefs.Live(GameOverbg, "GameOverbg");
         background.SetActive(true);
-        TweenEngine.Instance.ScaleTo(background, Vector3.One, GrowSeconds);
+        Engine.Tweens.ScaleTo(background, Vector3.One, GrowSeconds);
         Invoke(nameof(OncheckLevel), CheckDelaySeconds);
     }
 

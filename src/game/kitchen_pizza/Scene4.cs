@@ -82,8 +82,8 @@ public partial class Scene4 : Component
         foreach (var icon in listoffood) ScaleIcon(icon, IconScale);
     }
 
-    private static void ScaleIcon(SceneObject icon, float scale) =>
-        TweenEngine.Instance.ScaleTo(SceneRefs.Live(icon, nameof(listoffood)), scale, scale, IconSeconds).SetEase(EaseType.linear);
+    private void ScaleIcon(SceneObject icon, float scale) =>
+        Engine.Tweens.ScaleTo(SceneRefs.Live(icon, nameof(listoffood)), scale, scale, IconSeconds).SetEase(EaseType.linear);
 
     private CapsuleCollider BaseCollider() => SceneRefs.Need<CapsuleCollider>(Thing(0), $"{nameof(listofthings)}[0]");
 

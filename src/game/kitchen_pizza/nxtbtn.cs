@@ -33,7 +33,7 @@ public class nxtbtn : Component
         // Locked at once, so a second click before the load cannot start a second one.
         var own = GetComponent<Button>();
         if (own is not null) own.Enabled = false;
-        foreach (var o in listofscale_stop) TweenEngine.Instance.Pause(SceneRefs.Live(o, nameof(listofscale_stop)));
+        foreach (var o in listofscale_stop) Engine.Tweens.Pause(SceneRefs.Live(o, nameof(listofscale_stop)));
         foreach (var b in listofbtn_false) SceneRefs.Live(b, nameof(listofbtn_false)).Enabled = false;
         foreach (var o in listofobj_false) SceneRefs.Live(o, nameof(listofobj_false)).SetActive(false);
         Invoke(nameof(wait_fun), NextWaitSeconds);

@@ -18,6 +18,8 @@ public class Timer : Component
     [Optional, MessageName(nameof(timeOutSceneObject))] public string? timeOutCallBack;
     /// <summary>Text shown before the number.</summary>
     public string prefix = "Time : ";
+    /// <summary>The clock's picture beside the count, hidden with it while the clock is relaxed.</summary>
+    [Optional] public SceneObject? clockFace;
 
     /// <summary>True while the countdown routine runs.</summary>
     public bool IsRunning => isRunning;
@@ -60,11 +62,15 @@ public class Timer : Component
     /// <summary>The remaining count.</summary>
     public int GetTimeInSeconds() => tempTime;
 
-    /// <summary>Shows the prefix and the count.</summary>
+    /// <summary>Shows the prefix and the count (nothing while a grown-up has made the clock relaxed).</summary>
     public void ApplyTime()
     {
-        if (SceneRefs.IsSet(uiText)) uiText.Content = prefix + tempTime;
+        if (SceneRefs.IsSet(uiText)) uiText.Content = Relaxed ? "" : prefix + tempTime;
+        if (Relaxed && SceneRefs.IsSet(clockFace)) clockFace.SetActive(false);
     }
+
+    // The grown-ups' corner's relaxed clock: hidden, and it never runs out; stars still come from the time used.
+    private bool Relaxed => CornerKeys.IsPairsClockRelaxed(Prefs);
 
     /// <summary>The countdown: one less at once and then every second; at exactly 0 it stops and calls the receiver.</summary>
     public IEnumerator Wait()
@@ -73,7 +79,7 @@ public class Timer : Component
         {
             tempTime--;
             ApplyTime();
-            if (tempTime == 0)
+            if (tempTime == 0 && !Relaxed)
             {
                 Stop();
                 if (SceneRefs.IsSet(timeOutSceneObject) && !string.IsNullOrEmpty(timeOutCallBack)) timeOutSceneObject.SendMessage(timeOutCallBack);

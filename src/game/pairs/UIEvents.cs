@@ -162,5 +162,7 @@ public class UIEvents : Component
         if (slider is null) return;
         var sources = SceneObject.Find("AudioSources")?.GetComponents<AudioSource>();
         if (sources is not null && channel < sources.Count) sources[channel].Volume = slider.Value;
+        // The grown-ups' corner shows and keeps the same levels.
+        SoundLevels.Set(Engine.Current.Prefs, channel, slider.Value);
     }
 }

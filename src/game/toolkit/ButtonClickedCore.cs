@@ -43,7 +43,7 @@ public abstract class ButtonClickedCore<TUtility> : Component, IPolledTapTarget 
     private void Tap()
     {
         if (SceneRefs.IsSet(sndobj)) sndobj.Play();
-        if (tweenOff) TweenEngine.Instance.Pause(SceneObject);
+        if (tweenOff) Engine.Tweens.Pause(SceneObject);
         if (SceneRefs.IsSet(partobj)) partobj.Play();
         // A second tap while the press look shows must not take the pressed scale for the resting one.
         if (IsInvoking(nameof(ScaleBack))) CancelInvoke(nameof(ScaleBack));

@@ -27,7 +27,7 @@ public sealed class Drag_Generic1 : BoundedDragBase
         handgesture.SetActive(false);
         ishealth = true;
         health.SetActive(true);
-        var tweens = TweenEngine.Instance;
+        var tweens = Engine.Tweens;
         tweens.ScaleTo(banboflour, 0f, 0f, FlourSeconds).SetEase(EaseType.linear);
         tweens.ScaleTo(bowelflour, 0.85f, 0.85f, FlourSeconds).SetEase(EaseType.linear);
         layeranimate.SetActive(true);
@@ -53,8 +53,8 @@ public sealed class Drag_Generic1 : BoundedDragBase
         handgesture.SetActive(true);
         ishealth = false;
         // Both keep the scale they have reached; the next press tweens on from there.
-        TweenEngine.Instance.Stop(bowelflour);
-        TweenEngine.Instance.Stop(banboflour);
+        Engine.Tweens.Stop(bowelflour);
+        Engine.Tweens.Stop(banboflour);
         layeranimate.SetActive(false);
         if (SceneRefs.IsSet(play_clip)) play_clip.Stop();
 

@@ -82,7 +82,7 @@ public abstract partial class EventFunCore<TSelf, TScale> : Component
         foreach (var o in listofscale_Stop)
         {
             SceneRefs.Need<TScale>(o, nameof(listofscale_Stop)).Enabled = false;
-            TweenEngine.Instance.Stop(o);
+            Engine.Tweens.Stop(o);
         }
     }
 
@@ -155,9 +155,9 @@ public abstract partial class EventFunCore<TSelf, TScale> : Component
     /// <summary>Sets the step counter of the matching trigger copy to 0.</summary>
     protected abstract void ResetStepCounter();
 
-    private static void ResumePulse(SceneObject obj, TScale pulse)
+    private void ResumePulse(SceneObject obj, TScale pulse)
     {
         pulse.Enabled = true;
-        TweenEngine.Instance.Resume(obj);
+        Engine.Tweens.Resume(obj);
     }
 }

@@ -57,8 +57,8 @@ public sealed class Drag : DragBase
         if (rotation_flag) Transform.LocalRotation = Quaternion.Identity;
         PlayStates(listofanime_mdown, listofstmdown, nameof(listofanime_mdown));
         if (SceneRefs.IsSet(rect)) rect.Enabled = false;
-        if (SceneObject.GetComponent<Scale_script>() is not null) TweenEngine.Instance.Pause(SceneObject);
-        foreach (var o in listofScale_Stop) TweenEngine.Instance.Pause(SceneRefs.Live(o, nameof(listofScale_Stop)));
+        if (SceneObject.GetComponent<Scale_script>() is not null) Engine.Tweens.Pause(SceneObject);
+        foreach (var o in listofScale_Stop) Engine.Tweens.Pause(SceneRefs.Live(o, nameof(listofScale_Stop)));
         var layer = string.IsNullOrEmpty(layername) ? "layer1" : layername;
         foreach (var sr in listofSortingOrder) SceneRefs.Live(sr, nameof(listofSortingOrder)).SortingLayerName = layer;
         foreach (var bc in listofbc_true) SceneRefs.Live(bc, nameof(listofbc_true)).Enabled = true;
@@ -83,11 +83,11 @@ public sealed class Drag : DragBase
         Transform.Position = memory.is_old_position;
         if (rotation_flag) Transform.EulerAngles = memory.is_old_rotation;
         if (ResizesCollider) SetCollider(box_center, box_size);
-        if (SceneObject.GetComponent<Scale_script>() is not null) TweenEngine.Instance.Resume(SceneObject);
+        if (SceneObject.GetComponent<Scale_script>() is not null) Engine.Tweens.Resume(SceneObject);
         foreach (var sr in listofhand_true) SceneRefs.Live(sr, nameof(listofhand_true)).Enabled = false;
         if (SceneRefs.IsSet(rect)) rect.Enabled = true;
         if (Scales) Transform.LocalScale = new Vector3(memory.is_old_scale.X, memory.is_old_scale.Y, 0);
-        foreach (var o in listofScale_Stop) TweenEngine.Instance.Resume(SceneRefs.Live(o, nameof(listofScale_Stop)));
+        foreach (var o in listofScale_Stop) Engine.Tweens.Resume(SceneRefs.Live(o, nameof(listofScale_Stop)));
         foreach (var sr in listofSortingOrder) SceneRefs.Live(sr, nameof(listofSortingOrder)).SortingLayerName = "Default";
         PlayStates(listofanime_mup, listofstmup, nameof(listofanime_mup));
         SwitchHeldAside(held: false);
@@ -128,7 +128,7 @@ public sealed class Drag : DragBase
             var box = obj.GetComponent<BoxCollider>();
             if (box is not null) box.Enabled = !held;
             if (obj.GetComponent<Scale_script>() is null) continue;
-            if (held) TweenEngine.Instance.Pause(obj); else TweenEngine.Instance.Resume(obj);
+            if (held) Engine.Tweens.Pause(obj); else Engine.Tweens.Resume(obj);
         }
     }
 }

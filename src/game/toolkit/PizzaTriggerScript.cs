@@ -31,7 +31,7 @@ public sealed class TriggerScript : TriggerScriptCore<TriggerScript, TriggerMode
         foreach (var o in listofScale_Resume)
         {
             SceneRefs.Need<Scale_script>(o, nameof(listofScale_Resume)).Enabled = true;
-            TweenEngine.Instance.Resume(o);
+            Engine.Tweens.Resume(o);
         }
     }
 

@@ -20,7 +20,7 @@ public abstract class ScaleScriptBase : Component
     public override void Start()
     {
         Log.Info("i m in rotation0");
-        var tweens = TweenEngine.Instance;
+        var tweens = Engine.Tweens;
         if (scale_pos.X != 0 || scale_pos.Y != 0)
             tweens.ScaleTo(SceneObject, scale_pos.X, scale_pos.Y, PulseSeconds).SetEase(EaseType.linear).SetLoop(LoopType.pingPong);
         if (rot_z != 0)

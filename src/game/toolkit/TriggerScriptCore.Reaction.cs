@@ -11,7 +11,7 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale>
     /// </summary>
     public void trigger_fun(SceneObject? parent, SceneObject? child)
     {
-        var tweens = TweenEngine.Instance;
+        var tweens = Engine.Tweens;
         foreach (var p in listofpart) SceneRefs.Live(p, nameof(listofpart)).Play();
         foreach (var o in listofbc_false)
             if (SceneRefs.Live(o, nameof(listofbc_false)).GetComponent<BoxCollider>() is { } box) box.Enabled = false;
@@ -72,9 +72,9 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale>
         }
     }
 
-    private static void PausePulse(SceneObject? obj)
+    private void PausePulse(SceneObject? obj)
     {
-        if (SceneRefs.IsSet(obj) && obj.GetComponent<TScale>() is not null) TweenEngine.Instance.Pause(obj);
+        if (SceneRefs.IsSet(obj) && obj.GetComponent<TScale>() is not null) Engine.Tweens.Pause(obj);
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ public sealed class TweenMoveHelper : Component
 
     private Tween StartMove(float x, float y)
     {
-        var tweens = TweenEngine.Instance;
+        var tweens = Engine.Tweens;
         var tween = toTransform == ToTransform.MoveFrom
             ? tweens.MoveFrom(SceneObject, x, y, time, islocal)
             : tweens.MoveTo(SceneObject, x, y, time, islocal);

@@ -20,7 +20,7 @@ public sealed class TweenRotateHelper : Component
     /// <summary>Starts the configured rotation tween on this object.</summary>
     public void PlayTween()
     {
-        var tweens = TweenEngine.Instance;
+        var tweens = Engine.Tweens;
         var tween = toTransform == ToTransform.RotateFrom
             ? tweens.RotateFrom(SceneObject, EndingRotation, time)
             : tweens.RotateTo(SceneObject, EndingRotation, time);

@@ -20,7 +20,7 @@ public sealed class TweenScaleHelper : Component
     /// <summary>Starts the configured scale tween on this object.</summary>
     public void PlayTween()
     {
-        var tweens = TweenEngine.Instance;
+        var tweens = Engine.Tweens;
         var tween = toTransform == ToTransform.ScaleFrom
             ? tweens.ScaleFrom(SceneObject, EndPoint.X, EndPoint.Y, time)
             : tweens.ScaleTo(SceneObject, EndPoint.X, EndPoint.Y, time);

@@ -39,7 +39,7 @@ public sealed class WaitingButton : Component
         var live = _button.Enabled && _button.Interactable;
         if (_ringFill is not null) _ringFill.FillAmount = SceneRefs.IsSet(progress) ? progress.FillAmount : 0;
         // A pulse started on the same first frame would otherwise run on while the button waits.
-        if (!live) TweenEngine.Instance.Pause(SceneObject);
+        if (!live) Engine.Tweens.Pause(SceneObject);
         var waiting = !live && !(SceneRefs.IsSet(progress) && progress.FillAmount >= 1);
         _ring?.SetActive(waiting);
         if (live == _wasLive) return;
@@ -54,7 +54,7 @@ public sealed class WaitingButton : Component
     {
         var shade = live ? 1f : Math.Clamp(dimmed, 0f, 1f);
         if (_picture is not null) _picture.Color = new Color(_litColour.R * shade, _litColour.G * shade, _litColour.B * shade, _litColour.A);
-        if (live) TweenEngine.Instance.Resume(SceneObject);
+        if (live) Engine.Tweens.Resume(SceneObject);
         else Transform.LocalScale = System.Numerics.Vector3.One;
     }
 }

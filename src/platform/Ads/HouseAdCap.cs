@@ -37,9 +37,16 @@ public sealed class HouseAdCap
         }
     }
 
+    /// <summary>
+    /// True when a grown-up switched the house messages off: every interstitial is declined, the banner and its
+    /// strip stay away, and a rewarded lock opens without its card.
+    /// </summary>
+    public bool MessagesOff { get; set; }
+
     /// <summary>Why an interstitial asked for now is held back, or null when it may show.</summary>
     public string? Refusal()
     {
+        if (MessagesOff) return "house messages are switched off in the grown-ups' corner";
         var s = _settings();
         var play = PlaySeconds;
         if (play < s.InterstitialQuietSeconds)

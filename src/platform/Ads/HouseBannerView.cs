@@ -52,7 +52,7 @@ public sealed class HouseBannerView
     public bool IsVisible => _strip is { IsDestroyed: false, ActiveSelf: true };
 
     /// <summary>True when the next scene should keep room for this banner: at the bottom, not hidden, loaded or loading.</summary>
-    public bool WantsRoom => !IsDestroyed && !_hidden && Position == HouseAdPosition.Bottom && (_message is not null || _loading);
+    public bool WantsRoom => !IsDestroyed && !_hidden && !_service.Cap.MessagesOff && Position == HouseAdPosition.Bottom && (_message is not null || _loading);
 
     /// <summary>The strip in the window, once loaded.</summary>
     public SceneObject? Strip => _strip is { IsDestroyed: false } ? _strip : null;
@@ -105,7 +105,7 @@ public sealed class HouseBannerView
             if (first < 0) { pictures.Insert(0, _message.Icon); first = 0; }
             _strip = HouseCards.Banner(_service.Canvas, pictures, first, _service.Settings.BannerChangeSeconds, Position, Size, () => OnAdClicked?.Invoke());
         }
-        var shown = !_hidden && (Position != HouseAdPosition.Bottom || _service.Room.Bottom >= Size.Height);
+        var shown = !_hidden && !_service.Cap.MessagesOff && (Position != HouseAdPosition.Bottom || _service.Room.Bottom >= Size.Height);
         _strip.SetActive(shown);
         if (!shown || !_impressionDue) return;
         _impressionDue = false;

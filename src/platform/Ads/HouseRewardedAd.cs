@@ -23,6 +23,13 @@ public sealed class HouseRewardedAd : HouseFullScreenAd
     /// <summary>Shows the card; <paramref name="onReward"/> runs when the countdown ends.</summary>
     public void Show(Action<HouseReward>? onReward)
     {
+        // With house messages off the lock opens as if the card had played, and no card shows.
+        if (Service.Cap.MessagesOff)
+        {
+            RewardGranted = true;
+            onReward?.Invoke(Service.Settings.Reward);
+            return;
+        }
         var seconds = (int)Math.Ceiling(Service.Settings.RewardCountdownSeconds);
         var surprise = new HouseMessage("A little surprise is coming!", "", "art/ads/surprise_star");
         if (!Open(() => HouseCards.Moving(Service.Canvas, "House " + Format, surprise, Close, Clicked, countdown: true))) return;

@@ -58,6 +58,6 @@ public sealed partial class Animator : Component
     {
         if (_registered || SceneObject.Engine is not { } engine) return;
         _registered = true;
-        AnimatorSystem.For(engine).Add(this);
+        engine.Animators.Add(this);
     }
 }

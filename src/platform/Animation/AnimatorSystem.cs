@@ -9,20 +9,10 @@ public sealed class AnimatorSystem : IEngineSystem
     private readonly Engine _engine;
     private readonly List<Animator> _animators = new();
 
-    private AnimatorSystem(Engine engine) => _engine = engine;
-
-    /// <summary>The animator system of the current engine (added on first use).</summary>
-    public static AnimatorSystem Instance => For(Engine.Current);
+    internal AnimatorSystem(Engine engine) => _engine = engine;
 
     /// <summary>Animators known, live or frozen (for tests and benchmarks).</summary>
     public int Count => _animators.Count;
-
-    internal static AnimatorSystem For(Engine engine)
-    {
-        var system = engine.GetSystem<AnimatorSystem>();
-        if (system is null) { system = new AnimatorSystem(engine); engine.Systems.Add(system); }
-        return system;
-    }
 
     internal void Add(Animator animator) => _animators.Add(animator);
 

@@ -59,5 +59,5 @@ public sealed partial class AudioSource
         if (ReferenceEquals(voice, _main)) _main = null;
     }
 
-    private AudioSystem SystemOf() => _system ??= AudioSystem.For(Engine);
+    private AudioSystem SystemOf() => _system ??= Engine.Audio;
 }

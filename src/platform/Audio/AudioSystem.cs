@@ -8,7 +8,7 @@ namespace Quillhaven.Platform;
 /// </summary>
 /// <remarks>
 /// The master volume belongs to the engine, and so to one run of the program: every start plays at 1.
-/// Game code reaches it as <c>AudioSystem.Instance.MasterVolume</c>.
+/// Game code reaches it through its engine, as <c>Engine.Audio.MasterVolume</c>.
 /// </remarks>
 public sealed class AudioSystem : IEngineSystem
 {
@@ -18,18 +18,7 @@ public sealed class AudioSystem : IEngineSystem
     private float _masterVolume = 1f;
     private readonly float[] _channelLevels = [1f, 1f, 1f];
 
-    private AudioSystem(Engine engine) => _engine = engine;
-
-    /// <summary>The audio system of the current engine (added on first use).</summary>
-    public static AudioSystem Instance => For(Engine.Current);
-
-    /// <summary>The audio system of the given engine (added on first use).</summary>
-    public static AudioSystem For(Engine engine)
-    {
-        var s = engine.GetSystem<AudioSystem>();
-        if (s is null) { s = new AudioSystem(engine); engine.Systems.Add(s); }
-        return s;
-    }
+    internal AudioSystem(Engine engine) => _engine = engine;
 
     /// <summary>The global output volume, 0..1 (values outside are clamped, NaN is 0); scales every voice.</summary>
     public float MasterVolume

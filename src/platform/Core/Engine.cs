@@ -47,6 +47,14 @@ public sealed partial class Engine
         Scenes = new SceneLoader(this) { Source = options.Scenes };
         Contacts = new ContactSystem(this);
         Pointer = new PointerDispatcher(this);
+        // The systems of step 7 of the frame, in the order they advance (see Step): made here, never on first
+        // use, so the order is the same whichever scene a run starts at.
+        RealTimeClock = AddSystem(new RealTimeClock(this));
+        Tweens = AddSystem(new TweenEngine(this));
+        Audio = AddSystem(new AudioSystem(this));
+        Animators = AddSystem(new AnimatorSystem(this));
+        Particles = AddSystem(new ParticleSimulation(this));
+        Layout = AddSystem(new GridLayoutPass());
         FlowEngine.Value = this;
         _latest = this;
     }
@@ -76,7 +84,20 @@ public sealed partial class Engine
     /// <summary>Device services (links, data folder, network).</summary>
     public IAppServices App { get; }
 
-    /// <summary>Systems advanced in the animation phase, in the order added.</summary>
+    /// <summary>Calls due after real (unscaled) seconds; device services and the house ads use it.</summary>
+    internal RealTimeClock RealTimeClock { get; }
+    /// <summary>Tweens of position, scale and rotation.</summary>
+    public TweenEngine Tweens { get; }
+    /// <summary>Every voice to be heard, the master volume and the music and effects levels.</summary>
+    public AudioSystem Audio { get; }
+    /// <summary>Every animator of the scene.</summary>
+    public AnimatorSystem Animators { get; }
+    /// <summary>Every particle system of the scene.</summary>
+    public ParticleSimulation Particles { get; }
+    /// <summary>The grid layouts, arranged after everything else has moved.</summary>
+    internal GridLayoutPass Layout { get; }
+
+    /// <summary>Systems advanced in the animation phase, in the order added: the engine's own first (see <see cref="Step"/>).</summary>
     public List<IEngineSystem> Systems { get; } = new();
 
     /// <summary>Drawing, when there is a window; called after animation and before end-of-frame routines.</summary>
@@ -88,13 +109,6 @@ public sealed partial class Engine
     /// <summary>Messages of the errors seen so far (caught exceptions and failed scene loads).</summary>
     public List<string> Errors { get; } = new();
 
-    /// <summary>The first added system of that type, or null.</summary>
-    public T? GetSystem<T>() where T : class, IEngineSystem
-    {
-        foreach (var s in Systems) if (s is T t) return t;
-        return null;
-    }
-
     /// <summary>
     /// One frame, in this order:
     /// 1. time advances (scaled and real), input is sampled;
@@ -103,7 +117,8 @@ public sealed partial class Engine
     /// 4. contacts: enter, stay, exit;
     /// 5. every-frame calls of enabled components;
     /// 6. delayed calls that are due, then routines whose wait is over;
-    /// 7. systems (tweens, animators, particles, audio) advance;
+    /// 7. systems advance, in this order: the real-time clock's due calls, tweens, audio (retiring played-out
+    ///    voices), animators, particles, grid layouts; then any system added later, in the order added;
     /// 8. drawing, then routines waiting for the end of the frame;
     /// 9. destruction, preferences to disk, scene replacement.
     /// </summary>
@@ -122,6 +137,12 @@ public sealed partial class Engine
         ApplyDestroys();
         Prefs.FlushAtEndOfFrame();
         Scenes.EndOfFrame();
+    }
+
+    private T AddSystem<T>(T system) where T : IEngineSystem
+    {
+        Systems.Add(system);
+        return system;
     }
 
     /// <summary>Runs frames of exactly 1/60 s until the condition holds or the limit passes; true if it held.</summary>

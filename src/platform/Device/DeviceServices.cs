@@ -17,8 +17,7 @@ public sealed class DeviceServices
     private DeviceServices(Engine engine)
     {
         Engine = engine;
-        Clock = new RealTimeClock(engine);
-        engine.Systems.Add(Clock);
+        Clock = engine.RealTimeClock;
     }
 
     /// <summary>The services of that engine, made on first use.</summary>

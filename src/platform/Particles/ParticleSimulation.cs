@@ -11,15 +11,7 @@ public sealed class ParticleSimulation : IEngineSystem
     private readonly List<ParticleSystem> _systems = new();
     private uint _seeds;
 
-    private ParticleSimulation(Engine engine) => _engine = engine;
-
-    /// <summary>The simulation of the given engine (added on first use).</summary>
-    public static ParticleSimulation For(Engine engine)
-    {
-        var s = engine.GetSystem<ParticleSimulation>();
-        if (s is null) { s = new ParticleSimulation(engine); engine.Systems.Add(s); }
-        return s;
-    }
+    internal ParticleSimulation(Engine engine) => _engine = engine;
 
     /// <summary>Registered particle systems (for tests and benchmarks).</summary>
     public int SystemCount => _systems.Count;

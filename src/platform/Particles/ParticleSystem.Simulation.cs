@@ -117,7 +117,7 @@ public sealed partial class ParticleSystem
     private void EnsureRegistered()
     {
         if (_simulation is not null) return;
-        _simulation = ParticleSimulation.For(Engine);
+        _simulation = Engine.Particles;
         _random = _simulation.Register(this);
     }
 }

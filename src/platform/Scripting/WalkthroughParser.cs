@@ -8,7 +8,8 @@ internal sealed partial class WalkthroughParser
 {
     private const double DefaultDragSeconds = 0.5;
     private const double DefaultTimeout = 10;
-    private static readonly string[] StepNames = ["load", "tap", "drag", "hold", "key", "wait", "wait_for", "screenshot", "expect", "log"];
+    private const double DefaultGateTimeout = 5;
+    private static readonly string[] StepNames = ["load", "tap", "drag", "hold", "key", "wait", "wait_for", "screenshot", "expect", "log", "pass_gate"];
     private readonly string _name;
 
     private WalkthroughParser(string name) => _name = name;
@@ -48,6 +49,7 @@ internal sealed partial class WalkthroughParser
             "screenshot" => new ScreenshotStep(line, Name(value, "screenshot")),
             "expect" => Expect(line, value),
             "log" => new LogStep(line, Text(value, "log")),
+            "pass_gate" => PassGate(line, value),
             _ => throw Error(keyNode, $"unknown step '{kind}'; the steps are {string.Join(", ", StepNames)}"),
         };
     }
@@ -61,6 +63,14 @@ internal sealed partial class WalkthroughParser
         return to is YamlSequenceNode
             ? new DragStep(line, target, null, WorldPoint(to), seconds)
             : new DragStep(line, target, Name(to, "to"), null, seconds);
+    }
+
+    // "- pass_gate: {}" or "- pass_gate: { timeout: 5 }": how long to wait for a gate to open.
+    private PassGateStep PassGate(int line, YamlNode value)
+    {
+        if (value is YamlScalarNode { Value: null or "" }) return new PassGateStep(line, DefaultGateTimeout);
+        var fields = Fields(value, "pass_gate", "timeout");
+        return new PassGateStep(line, fields.TryGetValue("timeout", out var t) ? Seconds(t, "timeout") : DefaultGateTimeout);
     }
 
     private HoldStep Hold(int line, YamlNode value)

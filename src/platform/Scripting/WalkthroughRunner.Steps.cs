@@ -29,6 +29,7 @@ public sealed partial class WalkthroughRunner
             : $"expected object '{s.Object}' to be {(s.Active ? "active" : "inactive or gone")}, but it is {ObjectState(s.Object)}{InScene}"),
         ExpectShownStep s => Check(ShownMismatch(s)),
         LogStep s => Write(s.Text),
+        PassGateStep s => PassGate(s),
         _ => throw new StepFailure($"unsupported step {step.GetType().Name}"),
     };
 

@@ -26,6 +26,8 @@ public sealed class AppServices : IAppServices
     public string Platform { get; }
     public string AppIdentifier { get; }
     public bool KeepScreenAwake { get; set; }
+    public bool HasFocus { get; set; } = true;
+    public bool FullScreen { get; set; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Set by the host while it has a window: takes the frame just drawn as PNG bytes (null when it cannot).</summary>

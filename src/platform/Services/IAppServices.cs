@@ -27,6 +27,12 @@ public interface IAppServices
     /// <summary>The frame just drawn as PNG bytes (opaque RGB), or null when it could not be read back.</summary>
     byte[]? CaptureScreen() => null;
 
+    /// <summary>True while the game's window has the focus; a run without a window counts as focused.</summary>
+    bool HasFocus { get => true; set { } }
+
+    /// <summary>Full screen (true) or a window; the host switches to what is set here, and F11 sets it too.</summary>
+    bool FullScreen { get => false; set { } }
+
     /// <summary>Opens an absolute http or https link in the system's browser; false (and a log warning) when refused or failed.</summary>
     bool OpenUrl(string url);
 }

@@ -7,7 +7,7 @@ public enum TweenKind { Move, Scale, Rotate, ShakeRotationZ }
 
 /// <summary>
 /// One tween of an object's position, scale or rotation. Configure it fluently right after starting it
-/// (same frame): <c>TweenEngine.Instance.MoveTo(obj, to, 1f).SetEase(EaseType.linear).SetLoop(LoopType.pingPong)</c>.
+/// (same frame): <c>Engine.Tweens.MoveTo(obj, to, 1f).SetEase(EaseType.linear).SetLoop(LoopType.pingPong)</c>.
 /// The start value is taken when the tween first runs after its delay, so setting up in the same frame is safe.
 /// </summary>
 public sealed class Tween

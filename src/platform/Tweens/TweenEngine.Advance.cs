@@ -11,7 +11,7 @@ public sealed partial class TweenEngine
     /// <summary>Advances every tween by the frame's scaled time and applies its value (animation phase).</summary>
     public void Advance()
     {
-        var time = Owner.Time;
+        var time = _engine.Time;
         var dt = (double)time.DeltaTime;
         var frame = time.FrameCount;
         var anyDone = false;
@@ -49,6 +49,6 @@ public sealed partial class TweenEngine
         t.Completed = null; // once, even if the tween is somehow revisited
         if (completed is null) return;
         try { completed(); }
-        catch (Exception ex) { Owner.ReportException(null, $"tween completion on '{t.Target.Name}'", ex); }
+        catch (Exception ex) { _engine.ReportException(null, $"tween completion on '{t.Target.Name}'", ex); }
     }
 }

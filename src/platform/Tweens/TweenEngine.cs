@@ -14,29 +14,17 @@ public sealed partial class TweenEngine : IEngineSystem
     // The tweens of each object, so that stopping an object's tweens (as destroying it does) is not a search of all.
     private readonly Dictionary<SceneObject, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly Predicate<Tween> _sweep;
-    private readonly Engine? _engine;
+    private readonly Engine _engine;
 
-    /// <summary>A tween engine that follows <see cref="Engine.Current"/>'s clock.</summary>
-    public TweenEngine() => _sweep = Sweep;
-
-    /// <summary>A tween engine driven by the given engine's clock.</summary>
-    public TweenEngine(Engine engine) : this() => _engine = engine;
-
-    /// <summary>The tween engine of the current engine (added on first use).</summary>
-    public static TweenEngine Instance => For(Engine.Current);
-
-    /// <summary>The tween engine of the given engine (added on first use).</summary>
-    public static TweenEngine For(Engine engine)
+    /// <summary>A tween engine driven by the given engine's clock; the engine makes its own (<see cref="Engine.Tweens"/>).</summary>
+    internal TweenEngine(Engine engine)
     {
-        var t = engine.GetSystem<TweenEngine>();
-        if (t is null) { t = new TweenEngine(engine); engine.Systems.Add(t); }
-        return t;
+        _engine = engine;
+        _sweep = Sweep;
     }
 
     /// <summary>Live tweens (for tests and benchmarks).</summary>
     public int Count => _tweens.Count;
-
-    private Engine Owner => _engine ?? Engine.Current;
 
     /// <summary>Moves all three axes to a position (world, or local to the parent).</summary>
     public Tween MoveTo(SceneObject obj, Vector3 to, float seconds, bool local = false) => Add(obj, TweenKind.Move, seconds, to, null, null, null, local, from: false);
@@ -86,7 +74,7 @@ public sealed partial class TweenEngine : IEngineSystem
         var t = new Tween(obj, kind, seconds)
         {
             Given = value, FromGiven = from, Local = local, AxisX = ax, AxisY = ay, AxisZ = az,
-            CreatedInFrame = Owner.Time.FrameCount,
+            CreatedInFrame = _engine.Time.FrameCount,
         };
         _tweens.Add(t);
         if (!_byTarget.TryGetValue(obj, out var own)) _byTarget[obj] = own = new List<Tween>();

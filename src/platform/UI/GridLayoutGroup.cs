@@ -26,7 +26,7 @@ public sealed class GridLayoutGroup : Component
     /// <inheritdoc />
     public override void OnEnable()
     {
-        _pass ??= GridLayoutPass.For(Engine);
+        _pass ??= Engine.Layout;
         _pass.Add(this);
         Arrange();
     }
@@ -75,13 +75,6 @@ public sealed class GridLayoutGroup : Component
 internal sealed class GridLayoutPass : IEngineSystem
 {
     private readonly List<GridLayoutGroup> _grids = new();
-
-    public static GridLayoutPass For(Engine engine)
-    {
-        var pass = engine.GetSystem<GridLayoutPass>();
-        if (pass is null) { pass = new GridLayoutPass(); engine.Systems.Add(pass); }
-        return pass;
-    }
 
     public void Add(GridLayoutGroup grid)
     {

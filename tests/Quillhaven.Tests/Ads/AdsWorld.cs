@@ -106,11 +106,18 @@ internal sealed class AdsWorld
         Engine.Step(1.0 / 60);
     }
 
-    /// <summary>The open parent gate's hold button; fails when no gate is open.</summary>
-    public SceneObject GateButton => (ParentGate.Open(Device) ?? throw new Xunit.Sdk.XunitException("no parent gate is open")).Hold.SceneObject;
+    /// <summary>The open parent gate; fails when none is open.</summary>
+    public ParentGate Gate => ParentGate.Open(Device) ?? throw new Xunit.Sdk.XunitException("no parent gate is open");
 
-    /// <summary>Passes the open parent gate as a grown-up would: holds its button a little longer than it asks.</summary>
-    public void PassParentGate() => Hold(GateButton, ParentGate.HoldSeconds + 0.2);
+    /// <summary>The open gate's key for a digit.</summary>
+    public SceneObject GateKey(int digit) => Gate.Keys[digit].SceneObject;
+
+    /// <summary>Passes the open parent gate as a grown-up would: reads the numbers off its prompt and taps them.</summary>
+    public void PassParentGate()
+    {
+        var keys = Gate.Keys;
+        foreach (var digit in ParentGate.Read(Gate.Prompt.Content)) Tap(keys[digit].SceneObject);
+    }
 
     /// <summary>The close button of a house card.</summary>
     public static SceneObject CloseOf(SceneObject card) => card.Transform.Find("Card/Close")!.SceneObject;

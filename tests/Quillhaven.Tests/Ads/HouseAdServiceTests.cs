@@ -109,6 +109,24 @@ public class HouseAdServiceTests
     }
 
     [Fact]
+    public void With_house_messages_off_a_rewarded_lock_opens_at_once_without_a_card_and_interstitials_are_declined()
+    {
+        var world = new AdsWorld();
+        world.Ads.Cap.MessagesOff = true;
+        HouseRewardedAd? ad = null;
+        HouseRewardedAd.Load(world.Ads, "unit", new HouseAdRequest(), (a, _) => ad = a);
+        world.Run(AdsWorld.Delay + 0.1);
+        var rewards = new List<HouseReward>();
+
+        ad!.Show(rewards.Add);
+
+        Assert.Equal([new HouseReward(1, "star")], rewards);
+        Assert.Null(ad.Card);
+        Assert.Null(world.Ads.FullScreenOwner);
+        Assert.NotNull(world.Ads.Cap.Refusal());
+    }
+
+    [Fact]
     public void A_banner_appears_at_the_bottom_of_the_next_scene_hides_and_keeps_its_message_when_a_reload_fails()
     {
         var world = new AdsWorld();

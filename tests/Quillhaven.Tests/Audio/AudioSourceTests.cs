@@ -9,7 +9,7 @@ public class AudioSourceTests
     private readonly AudioClip _half = AudioClip.Silent("half", 0.5f);
     private readonly AudioClip _tick = AudioClip.Silent("tick", 0.25f);
 
-    private AudioSystem Audio => AudioSystem.For(_engine);
+    private AudioSystem Audio => _engine.Audio;
 
     private AudioSource Source(AudioClip? clip = null, Action<AudioSource>? setUp = null)
     {

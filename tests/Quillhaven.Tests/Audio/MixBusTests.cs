@@ -128,7 +128,7 @@ public sealed class MixBusTests
     public void Channel_levels_scale_their_voices_on_top_of_volume_mute_and_master()
     {
         var engine = new Engine();
-        var audio = AudioSystem.For(engine);
+        var audio = engine.Audio;
         var obj = new SceneObject("speaker");
         var source = obj.AddComponent<AudioSource>();
         engine.Add(obj);

@@ -24,7 +24,7 @@ public sealed class RenderAudioSyncTests
         Frame();
         Assert.Equal(["play music 0.5 loop", "play pop 0.25"], _output.Log);
 
-        AudioSystem.For(_engine).MasterVolume = 0.5f;
+        _engine.Audio.MasterVolume = 0.5f;
         Frame();
         Assert.Contains("volume music 0.25", _output.Log);
 

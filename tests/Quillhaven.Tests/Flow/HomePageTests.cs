@@ -20,7 +20,7 @@ public sealed class HomePageTests : IDisposable
     {
         var panel = _w.Add("panel", active: false);
         var play = _w.Add("play");
-        TweenEngine.Instance.ScaleTo(play, 2, 2, 10);
+        _w.Engine.Tweens.ScaleTo(play, 2, 2, 10);
         var leaving = _w.Add("title");
         var coming = _w.Add("characters", active: false);
         var anime = _w.Spawn<Animator>("dance");
@@ -35,7 +35,7 @@ public sealed class HomePageTests : IDisposable
         var tapped = _w.Now;
         home.play_btn();
         Assert.True(panel.ActiveSelf);
-        Assert.All(TweenEngine.Instance.Of(play), t => Assert.True(t.IsPaused));
+        Assert.All(_w.Engine.Tweens.Of(play), t => Assert.True(t.IsPaused));
         _w.RunTo(tapped + 0.38);
         Assert.True(leaving.ActiveSelf);
         _w.RunTo(tapped + 0.42);

@@ -83,7 +83,7 @@ public sealed class NavigationTests : IDisposable
         var buildsBefore = _w.Builds.Count;
         var tapped = _w.Now;
         MethodCache.TryCall(bar, click, null);
-        Assert.Contains(AudioSystem.For(_w.Engine).Voices, v => v.Source == clicks);
+        Assert.Contains(_w.Engine.Audio.Voices, v => v.Source == clicks);
         _w.RunTo(tapped + delay - 0.02);
         Assert.Equal(buildsBefore, _w.Builds.Count);
         _w.RunTo(tapped + delay + 0.05);
@@ -103,7 +103,7 @@ public sealed class NavigationTests : IDisposable
         _w.Step();
         Assert.True(duplicate.IsDestroyed);
         bar.OnClickHome();
-        Assert.Contains(AudioSystem.For(_w.Engine).Voices, v => v.Source == kept);
+        Assert.Contains(_w.Engine.Audio.Voices, v => v.Source == kept);
         Assert.Equal(0, _w.Engine.ExceptionCount);
     }
 

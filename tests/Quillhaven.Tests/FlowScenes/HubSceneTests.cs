@@ -44,7 +44,7 @@ public sealed class HubSceneTests
 
         run.AssertClean(runner);
         Assert.Equal(1, run.Engine.Prefs.GetInt(PreferenceKeys.HubVisits));
-        Assert.Equal(1f, AudioSystem.Instance.MasterVolume);
+        Assert.Equal(1f, run.Engine.Audio.MasterVolume);
         Assert.Contains("No screenshot was taken: this run has no window to take a picture from.", run.LogLines);
     }
 
@@ -124,9 +124,9 @@ public sealed class HubSceneTests
             - tap: rate_go
             - expect: { object: rate_panel, active: false }
             - expect: { pref: rateus, equals: 1 }
-            - hold: { object: Parent Gate/Card/Hold, seconds: 3.3 }
+            - pass_gate: {}
             - tap: more_games_button
-            - hold: { object: Parent Gate/Card/Hold, seconds: 3.3 }
+            - pass_gate: {}
             - tap: privacy_button
             - wait: 0.5
             - tap: notice_read

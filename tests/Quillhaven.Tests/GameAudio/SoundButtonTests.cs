@@ -31,10 +31,10 @@ public sealed class SoundButtonTests : IDisposable
         var (on, off) = Toggle<SOUNDBTN>();
         Assert.True(on.ActiveSelf);
         Assert.False(off.ActiveSelf);
-        Assert.Equal(1f, AudioSystem.For(_w.Engine).MasterVolume);
+        Assert.Equal(1f, _w.Engine.Audio.MasterVolume);
 
         _w.Engine.FindAll<SOUNDBTN>()[0].SoundOff();
-        Assert.Equal(0f, AudioSystem.For(_w.Engine).MasterVolume);
+        Assert.Equal(0f, _w.Engine.Audio.MasterVolume);
         _w.Engine.Scenes.Load("kitchen");
         _w.Step();
 
@@ -44,11 +44,11 @@ public sealed class SoundButtonTests : IDisposable
         var (pizzaOn, pizzaOff) = Toggle<pizza.SOUNDBTN>();
         Assert.True(pizzaOn.ActiveSelf); // never toggled, although the volume is 0
         Assert.False(pizzaOff.ActiveSelf);
-        Assert.Equal(0f, AudioSystem.For(_w.Engine).MasterVolume);
+        Assert.Equal(0f, _w.Engine.Audio.MasterVolume);
         Assert.Equal((0, 2), (SOUNDBTN.val, pizza.SOUNDBTN.val));
 
         _w.Engine.FindAll<pizza.SOUNDBTN>()[0].SoundOn();
-        Assert.Equal(1f, AudioSystem.For(_w.Engine).MasterVolume);
+        Assert.Equal(1f, _w.Engine.Audio.MasterVolume);
         Assert.Equal((0, 1), (SOUNDBTN.val, pizza.SOUNDBTN.val));
     }
 
@@ -58,7 +58,7 @@ public sealed class SoundButtonTests : IDisposable
         Toggle<SOUNDBTN>();
         _w.Engine.FindAll<SOUNDBTN>()[0].SoundOff();
         using var restarted = new GameWorld();
-        Assert.Equal(1f, AudioSystem.For(restarted.Engine).MasterVolume);
+        Assert.Equal(1f, restarted.Engine.Audio.MasterVolume);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class SoundButtonTests : IDisposable
         player.PlayBtnSound();
         _w.Step();
         player.PlayBtnSound();
-        Assert.Equal(2, AudioSystem.For(_w.Engine).Voices.Count(v => v.Source == source));
+        Assert.Equal(2, _w.Engine.Audio.Voices.Count(v => v.Source == source));
         Assert.Same(player, BtnSoundManager.Instance);
     }
 }

@@ -24,7 +24,7 @@ public sealed class ScriptedRunTests : IDisposable
             - wait_for: { scene: home, timeout: 15 }
             - wait: 1
             - tap: more_games_button
-            - hold: { object: Parent Gate/Card/Hold, seconds: 3.3 }
+            - pass_gate: {}
             - wait: 0.5
             """);
         var report = Path.Combine(_folder, "r.json");

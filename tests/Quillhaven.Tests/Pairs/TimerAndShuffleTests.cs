@@ -44,6 +44,26 @@ public sealed class TimerAndShuffleTests
     }
 
     [Fact]
+    public void The_relaxed_clock_of_the_grown_ups_corner_is_hidden_never_runs_out_and_still_counts_the_time_used()
+    {
+        var (world, timer, receiver) = Countdown(60);
+        using var _ = world;
+        world.Engine.Prefs.SetInt(CornerKeys.PairsRelaxed, 1);
+        var face = new SceneObject("clock");
+        world.Engine.Add(face);
+        timer.clockFace = face;
+        timer.StartTimer();
+        world.Run(100);
+        Assert.Empty(receiver.Calls);
+        Assert.Equal("", timer.uiText!.Content);
+        Assert.False(face.ActiveSelf);
+        Assert.True(timer.IsRunning);
+        // Stars come from the time used, as with the normal clock: a hundred seconds of a minute's level is one star.
+        Assert.True(timer.GetTimeInSeconds() < 0);
+        Assert.Equal(TableLevel.StarsNumber.ONE, GameManager1.StarsFor(new Level { timeLimit = 60, threeStarsTimePeriod = 30, twoStarsTimePeriod = 15 }, timer.GetTimeInSeconds()));
+    }
+
+    [Fact]
     public void A_countdown_from_0_never_times_out_and_an_unknown_receiver_name_calls_nothing()
     {
         var (world, timer, receiver) = Countdown(0);

@@ -38,7 +38,7 @@ public sealed class OvenTests : IDisposable
         _oven.OnClickButton();
         Assert.True(_oven.health.ActiveSelf);
         Assert.False(_oven.hand.ActiveSelf);
-        var knob = Assert.Single(TweenEngine.Instance.Of(_oven.rotator));
+        var knob = Assert.Single(_w.Engine.Tweens.Of(_oven.rotator));
         Assert.Equal((TweenKind.Rotate, 0.5f, EaseType.linear), (knob.Kind, knob.Duration, knob.Ease));
         var start = _w.Now;
 
@@ -52,7 +52,7 @@ public sealed class OvenTests : IDisposable
         Assert.Equal((0f, 1f), (_oven.decrease.Color.A, _oven.increase.Color.A));
         Assert.False(_oven.health.ActiveSelf);
         Assert.False(_oven.ovenSound.IsPlaying);
-        var slide = Assert.Single(TweenEngine.Instance.Of(_oven.SceneObject));
+        var slide = Assert.Single(_w.Engine.Tweens.Of(_oven.SceneObject));
         Assert.Equal((TweenKind.Move, 1f), (slide.Kind, slide.Duration));
         var filled = _w.Now;
 
@@ -73,7 +73,7 @@ public sealed class OvenTests : IDisposable
         var hum = _oven.ovenSound.Time;
         _oven.OnClickButton();
         Assert.Equal(hum, _oven.ovenSound.Time); // not restarted
-        Assert.Empty(TweenEngine.Instance.Of(_oven.rotator)); // the knob turned once, long ago
+        Assert.Empty(_w.Engine.Tweens.Of(_oven.rotator)); // the knob turned once, long ago
 
         _w.RunTo(_w.Now + 4);
         Assert.False(_oven.health.ActiveSelf);

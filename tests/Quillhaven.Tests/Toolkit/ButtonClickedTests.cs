@@ -135,7 +135,7 @@ public sealed class ButtonClickedTests : IDisposable
             x.TragetObject = _probe.SceneObject; x.SendMessageToTraget = "Pressed"; x.deActiveBtn = true;
             x.sndobj = sound; x.partobj = sparks; x.IndicatorOff = indicator; x.tweenOff = true;
         });
-        var pulse = TweenEngine.Instance.ScaleTo(b.SceneObject, 1.1f, 1.1f, 1);
+        var pulse = _w.Engine.Tweens.ScaleTo(b.SceneObject, 1.1f, 1.1f, 1);
         Tap(Vector3.Zero);
         Tap(Vector3.Zero);
         Assert.Single(_probe.Received);

@@ -169,8 +169,8 @@ public sealed class EventFunTests : IDisposable
         var pulse = pulsing.AddComponent<Scale_script>();
         pulse.Enabled = false;
         _w.Add(pulsing);
-        var tween = TweenEngine.Instance.ScaleTo(pulsing, 1.1f, 1.1f, 0.6f);
-        TweenEngine.Instance.Pause(pulsing);
+        var tween = _w.Engine.Tweens.ScaleTo(pulsing, 1.1f, 1.1f, 0.6f);
+        _w.Engine.Tweens.Pause(pulsing);
         var fun = _w.Spawn<EventFun>("events", e => e.listofscale_resume.AddRange(new[] { plain, pulsing }));
 
         fun.scaletrue_fun();

@@ -86,13 +86,13 @@ public sealed class HelperTests : IDisposable
     public void TweenScaleHelperStartsAtEveryEnablingAndLeavesTheObjectSmallWhenDisabled()
     {
         var helper = _w.Spawn<TweenScaleHelper>("star", h => { h.EndPoint = new Vector3(2, 3, 0); h.time = 0.5f; h.delay = 0.2f; h.loopType = LoopType.pingPong; });
-        var tween = Assert.Single(TweenEngine.Instance.Of(helper.SceneObject));
+        var tween = Assert.Single(_w.Engine.Tweens.Of(helper.SceneObject));
         Assert.Equal((TweenKind.Scale, 0.5f, 0.2f, EaseType.linear, LoopType.pingPong), (tween.Kind, tween.Duration, tween.Delay, tween.Ease, tween.Loop));
         helper.Transform.LocalScale = new Vector3(2, 2, 2);
         helper.SceneObject.SetActive(false);
         Assert.Equal(new Vector3(0.1f, 0.1f, 1), helper.Transform.LocalScale);
         helper.SceneObject.SetActive(true);
-        Assert.Equal(2, TweenEngine.Instance.CountOf(helper.SceneObject));
+        Assert.Equal(2, _w.Engine.Tweens.CountOf(helper.SceneObject));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class HelperTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), helper.Transform.Position);
 
         var still = _w.Spawn<TweenMoveHelper>("still", h => h.playOnce = true);
-        Assert.Equal(0, TweenEngine.Instance.CountOf(still.SceneObject));
+        Assert.Equal(0, _w.Engine.Tweens.CountOf(still.SceneObject));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class HelperTests : IDisposable
         helper.SceneObject.SetActive(false);
         helper.SceneObject.SetActive(true);
         _w.Step();
-        Assert.Equal(TweenKind.Rotate, Assert.Single(TweenEngine.Instance.Of(helper.SceneObject)).Kind);
+        Assert.Equal(TweenKind.Rotate, Assert.Single(_w.Engine.Tweens.Of(helper.SceneObject)).Kind);
     }
 
     public static TheoryData<bool, float, float, float, string> Pulses => new()
@@ -139,7 +139,7 @@ public sealed class HelperTests : IDisposable
         s.rot_z = wobble;
         _w.Add(o);
         _w.Step();
-        var tweens = TweenEngine.Instance.Of(o).ToList();
+        var tweens = _w.Engine.Tweens.Of(o).ToList();
         Assert.Equal(kinds, string.Join(",", tweens.Select(t => t.Kind)));
         Assert.All(tweens, t => Assert.Equal((EaseType.linear, LoopType.pingPong), (t.Ease, t.Loop)));
         Assert.All(tweens, t => Assert.Equal(t.Kind == TweenKind.Scale ? pulseSeconds : 0.6f, t.Duration));

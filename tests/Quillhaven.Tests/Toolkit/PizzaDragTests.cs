@@ -54,8 +54,8 @@ public sealed class PizzaDragTests : IDisposable
         drag.rect = rect;
         configure(drag);
         _w.Add(cheese);
-        var asidePulse = TweenEngine.Instance.ScaleTo(aside, 1.1f, 1.1f, 0.4f);
-        var stoppedTween = TweenEngine.Instance.ScaleTo(stopped, 1.1f, 1.1f, 0.4f);
+        var asidePulse = _w.Engine.Tweens.ScaleTo(aside, 1.1f, 1.1f, 0.4f);
+        var stoppedTween = _w.Engine.Tweens.ScaleTo(stopped, 1.1f, 1.1f, 0.4f);
         return new Kit(drag, box, front, handOn, handOff, aside, asideBox, asidePulse, stoppedTween, rect, down, up, sound);
     }
 

@@ -45,12 +45,12 @@ public sealed class SiftingAndStirringTests : IDisposable
         _w.Add(sieve);
 
         _w.Press(Vector3.Zero);
-        var flourTween = Assert.Single(TweenEngine.Instance.Of(bowl));
+        var flourTween = Assert.Single(_w.Engine.Tweens.Of(bowl));
         Assert.Equal((TweenKind.Scale, 2f, EaseType.linear), (flourTween.Kind, flourTween.Duration, flourTween.Ease));
         Assert.False(hand.ActiveSelf);
         Assert.True(drag.layeranimate.ActiveSelf);
         _w.Release();
-        Assert.Equal(0, TweenEngine.Instance.CountOf(bowl));
+        Assert.Equal(0, _w.Engine.Tweens.CountOf(bowl));
         Assert.True(hand.ActiveSelf);
 
         Hold(Vector3.Zero, 59); // with the press above: 60 frames, 1 s

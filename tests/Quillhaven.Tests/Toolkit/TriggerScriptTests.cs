@@ -287,8 +287,8 @@ public sealed class TriggerScriptTests : IDisposable
         var pulse = topping.AddComponent<pizza.Scale_script>();
         pulse.Enabled = false;
         _w.Add(topping);
-        var paused = TweenEngine.Instance.ScaleTo(topping, 1.2f, 1.2f, 1);
-        TweenEngine.Instance.Pause(topping);
+        var paused = _w.Engine.Tweens.ScaleTo(topping, 1.2f, 1.2f, 1);
+        _w.Engine.Tweens.Pause(topping);
         var scroll = _w.Add(ToolkitWorld.Obj("shelf", new Vector3(30, 0, 0))).AddComponent<ShelfScroller>();
         scroll.Enabled = false;
         var o = ToolkitWorld.Obj("oven");

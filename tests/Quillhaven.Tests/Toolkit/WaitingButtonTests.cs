@@ -68,7 +68,7 @@ public sealed class WaitingButtonTests : IDisposable
     [Fact]
     public void A_pulse_given_by_the_scene_is_held_while_waiting_and_comes_back_when_lit()
     {
-        var pulse = TweenEngine.Instance.ScaleTo(_waiting.SceneObject, 1.2f, 1.2f, 0.6f).SetLoop(LoopType.pingPong);
+        var pulse = _w.Engine.Tweens.ScaleTo(_waiting.SceneObject, 1.2f, 1.2f, 0.6f).SetLoop(LoopType.pingPong);
         _w.Step(10);
         Assert.True(pulse.IsPaused);
         Assert.Equal(1f, _waiting.Transform.LocalScale.X);

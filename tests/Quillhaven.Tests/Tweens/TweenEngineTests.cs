@@ -16,7 +16,7 @@ public class TweenEngineTests
         _engine.Add(_box);
     }
 
-    private TweenEngine Tweens => TweenEngine.For(_engine);
+    private TweenEngine Tweens => _engine.Tweens;
     private Transform Box => _box.Transform;
 
     // Each kind, linear over 1 s: the value halfway and at the end.

@@ -44,12 +44,12 @@ public sealed class Bowel_Collision : Component
         burst.Transform.Position = arriving.Transform.Position;
         burst.Play();
         SceneRefs.Live(drag, nameof(drag)).Play();
-        TweenEngine.Instance.ScaleTo(SceneRefs.Live(layer, nameof(layer)), Set_pos, Delay_Time);
+        Engine.Tweens.ScaleTo(SceneRefs.Live(layer, nameof(layer)), Set_pos, Delay_Time);
 
         yield return new WaitForSeconds(Delay_Time);
         CurrentObj.SetActive(false);
         yield return new WaitForSeconds(0.5f);
-        TweenEngine.Instance.MoveTo(SceneObject, OutOfViewX, null, 1f, local: true);
+        Engine.Tweens.MoveTo(SceneObject, OutOfViewX, null, 1f, local: true);
         yield return new WaitForSeconds(0.5f);
         SceneRefs.Live(OtherObj, nameof(OtherObj)).SetActive(true);
         yield return new WaitForSeconds(3f);

@@ -41,7 +41,7 @@ public sealed class Initial_Pos : Component
     public override void Start()
     {
         SceneRefs.Live(Swipe, nameof(Swipe)).Play();
-        TweenEngine.Instance.MoveTo(SceneObject, Get_Pos, 0.5f, local: true)
+        Engine.Tweens.MoveTo(SceneObject, Get_Pos, 0.5f, local: true)
             .OnComplete(() => SceneRefs.Live(hand, nameof(hand)).SetActive(true));
     }
 }
@@ -86,7 +86,7 @@ public sealed class Trigger_Object : Component
         burst.Play();
         SceneRefs.Live(drag, nameof(drag)).Play();
         SceneRefs.Live(play_clip, nameof(play_clip)).Play();
-        TweenEngine.Instance.ScaleTo(SceneRefs.Live(layer, nameof(layer)), Vector3.One, Delay_Time);
+        Engine.Tweens.ScaleTo(SceneRefs.Live(layer, nameof(layer)), Vector3.One, Delay_Time);
 
         yield return new WaitForSeconds(Delay_Time);
         play_clip.Stop();

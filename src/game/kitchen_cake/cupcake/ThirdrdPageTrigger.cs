@@ -42,7 +42,7 @@ public sealed class ThirdrdPageTrigger : Component
         drops.Play();
         SceneRefs.Live(bottle, nameof(bottle)).SetActive(true);
         SceneRefs.Live(scrol, nameof(scrol)).SetActive(false);
-        TweenEngine.Instance.ScaleTo(SceneRefs.Live(dotwencolorbowel, nameof(dotwencolorbowel)), Vector3.One, PourSeconds);
+        Engine.Tweens.ScaleTo(SceneRefs.Live(dotwencolorbowel, nameof(dotwencolorbowel)), Vector3.One, PourSeconds);
 
         yield return new WaitForSeconds(PourSeconds);
         clip.Stop();

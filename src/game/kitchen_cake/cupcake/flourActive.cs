@@ -66,7 +66,7 @@ public sealed class flourActive : Component
         // hide the next step's hint again.
         SceneRefs.Need<BoxCollider2D>(SceneObject, "the spoon").Enabled = false;
         Transform.LocalPosition = RestOnSieve;
-        TweenEngine.Instance.ScaleTo(SceneRefs.Live(stanerflour, nameof(stanerflour)), Vector3.One, 1f);
+        Engine.Tweens.ScaleTo(SceneRefs.Live(stanerflour, nameof(stanerflour)), Vector3.One, 1f);
 
         yield return new WaitForSeconds(Time_Set);
         clip.Stop();

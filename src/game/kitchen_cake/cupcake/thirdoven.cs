@@ -45,7 +45,7 @@ public sealed class thirdoven : Component
     public void OnClickButton()
     {
         SceneRefs.Live(ovenSound, nameof(ovenSound)).Play();
-        TweenEngine.Instance.RotateTo(SceneRefs.Live(rotator, nameof(rotator)), new Vector3(0, 0, KnobDegrees), 0.5f).SetEase(EaseType.linear);
+        Engine.Tweens.RotateTo(SceneRefs.Live(rotator, nameof(rotator)), new Vector3(0, 0, KnobDegrees), 0.5f).SetEase(EaseType.linear);
         isbool = true;
         SceneRefs.Live(hand, nameof(hand)).SetActive(false);
         SceneRefs.Need<Button>(btn, nameof(btn)).Enabled = false;

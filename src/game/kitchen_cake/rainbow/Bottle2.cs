@@ -34,7 +34,7 @@ public sealed class Bottle2 : Component
         bottle1.SetActive(true);
         scrol.SetActive(false);
         play_clip.Play();
-        TweenEngine.Instance.ScaleTo(dotwencolorbowel, Vector3.One, PourSeconds);
+        Engine.Tweens.ScaleTo(dotwencolorbowel, Vector3.One, PourSeconds);
         yield return new WaitForSeconds(PourSeconds);
         play_clip.Stop();
         bottle1.SetActive(false);

@@ -41,7 +41,7 @@ public sealed class SixOven : Component
     {
         if (isbool || !is_done) return;
         health.SetActive(true);
-        TweenEngine.Instance.RotateTo(rotator, new Vector3(0, 0, KnobAngle), KnobSeconds).SetEase(EaseType.linear);
+        Engine.Tweens.RotateTo(rotator, new Vector3(0, 0, KnobAngle), KnobSeconds).SetEase(EaseType.linear);
         isbool = true;
         ovenSound.Play();
         hand.SetActive(false);
@@ -74,6 +74,6 @@ public sealed class SixOven : Component
         health.SetActive(false);
         ovenSound.Stop();
         // No ease given: the oven slides with the tween engine's default curve.
-        TweenEngine.Instance.MoveTo(SceneObject, SlideToLocalX, null, SlideSeconds, local: true);
+        Engine.Tweens.MoveTo(SceneObject, SlideToLocalX, null, SlideSeconds, local: true);
     }
 }
