@@ -51,13 +51,13 @@ public static class SoundLevels
     }
 
     /// <summary>True while the game's sound is on (the mute toggles of the home screen and the hub).</summary>
-    public static bool IsSoundOn => AudioSystem.Instance.MasterVolume > 0;
+    public static bool IsSoundOn => Engine.Current.Audio.MasterVolume > 0;
 
     /// <summary>Turns the sound on or off as the home screen's toggle does, for both copies of the toggle.</summary>
     public static void SetSoundOn(bool on)
     {
         SOUNDBTN.val = on ? 1 : 0;
         pizza.SOUNDBTN.val = on ? 1 : 0;
-        AudioSystem.Instance.MasterVolume = on ? 1 : 0;
+        Engine.Current.Audio.MasterVolume = on ? 1 : 0;
     }
 }
