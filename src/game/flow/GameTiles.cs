@@ -35,7 +35,7 @@ public class GameTiles : Component
         var library = Engine.Scenes.Source as SceneLibrary;
         var games = Games ??= library?.Games.Games
             ?? throw new InvalidOperationException("The hub's tiles come from the content folder's games list, and this engine has no content folder.");
-        var template = SceneRefs.Live(tile, nameof(tile));
+        var template = SceneRefs.Live(tile);
         var perRow = Math.Max(1, columns);
         var rowCount = (games.Count + perRow - 1) / perRow;
         var scale = rowCount > rows ? (float)Math.Max(1, rows) / rowCount : 1f;

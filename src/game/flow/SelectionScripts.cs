@@ -49,7 +49,7 @@ public class SelectionScripts : Component
     }
 
     /// <summary>Switches the entrance animation off.</summary>
-    public void removecontent() => SceneRefs.Live(movecontent, nameof(movecontent)).Enabled = false;
+    public void removecontent() => SceneRefs.Live(movecontent).Enabled = false;
 
     private void OpenPrompts()
     {
