@@ -4,7 +4,8 @@ namespace Quillhaven.Tests.Desktop;
 
 /// <summary>
 /// A headless run takes its pictures off screen under a display: every screenshot step of a walkthrough and
-/// the end-of-run picture, from one hidden window kept for the run.
+/// the end-of-run picture, from one hidden window kept for the run; a display that cannot draw ends the run
+/// in one line, never a crash.
 /// </summary>
 [Collection("Serial")]
 public sealed class HeadlessPictureTests : IDisposable
@@ -42,5 +43,26 @@ public sealed class HeadlessPictureTests : IDisposable
         }
         // Each is of its own moment: the drag moved the strawberry between the second and the third.
         Assert.NotEqual(File.ReadAllBytes(Png("two")), File.ReadAllBytes(Png("three")));
+    }
+
+    [DeviceFact]
+    public void A_display_that_cannot_draw_ends_a_headless_run_with_pictures_in_one_line_not_a_crash()
+    {
+        // Only a private server can be started without its drawing extension.
+        if (DisplayProcess.RequireDisplay() is null) return;
+        var script = Path.Combine(_folder, "picture.yaml");
+        File.WriteAllText(script, $"""
+            - load: sample_kitchen
+            - screenshot: {Path.Combine(_folder, "one.png")}
+            - screenshot: {Path.Combine(_folder, "two.png")}
+            """);
+
+        var result = DisplayProcess.RunOnServer("-screen 0 1280x720x24 -nolisten tcp -extension GLX",
+            TestPrograms.DotnetHost(), TestPrograms.Game(), "--headless", "--play", script, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        var lines = (result.Output + result.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("No window could be opened"));
+        Assert.True(lines.Length <= 2, result.ToString());
     }
 }
