@@ -71,14 +71,14 @@ public class AdRequestTests
         var world = new AdsWorld();
         var off = new SceneObject("Logs").AddComponent<DisableLogs>();
         world.Engine.Add(off.SceneObject);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         Log.Info("hidden");
         Assert.DoesNotContain("hidden", world.Lines);
 
         var on = new SceneObject("Logs on").AddComponent<DisableLogs>();
         on.ShowLogs = true;
         world.Engine.Add(on.SceneObject);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         Log.Info("shown");
         Assert.Contains("shown", world.Lines);
     }

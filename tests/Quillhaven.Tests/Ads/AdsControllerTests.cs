@@ -10,10 +10,10 @@ public class AdsControllerTests
     {
         var world = new AdsWorld();
         var first = world.AddService();
-        world.Engine.Step(1.0 / 60);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
+        world.Engine.Step(StepClock.Seconds);
         var second = world.AddService();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
 
         Assert.Same(first, AdsController.s_Instance);
         Assert.True(second.IsDestroyed);
@@ -89,7 +89,7 @@ public class AdsControllerTests
         var shown = controller._interstitialAd!;
 
         controller.ShowAdInterstitial();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         world.Tap(AdsWorld.CloseOf(shown.Card!));
 
         var closed = world.Lines.ToList().IndexOf("Interstitial ad full screen content closed.");

@@ -77,8 +77,8 @@ internal sealed class AdsWorld
     public AdsController StartedService()
     {
         var controller = AddService();
-        Engine.Step(1.0 / 60);
-        Engine.Step(1.0 / 60);
+        Engine.Step(StepClock.Seconds);
+        Engine.Step(StepClock.Seconds);
         controller.LoadAdsOnStart();
         Engine.RunSeconds(Delay + 0.1);
         return controller;
@@ -91,9 +91,9 @@ internal sealed class AdsWorld
     {
         Assert.True(UiLayout.TryScreenRect(ui, out var rect), $"'{ui.Name}' is not on a canvas");
         Engine.Input.TouchDown(0, rect.Center);
-        Engine.Step(1.0 / 60);
+        Engine.Step(StepClock.Seconds);
         Engine.Input.TouchUp(0);
-        Engine.Step(1.0 / 60);
+        Engine.Step(StepClock.Seconds);
     }
 
     /// <summary>Presses over the middle of a UI object, keeps still for that long, and lets go.</summary>
@@ -101,9 +101,9 @@ internal sealed class AdsWorld
     {
         Assert.True(UiLayout.TryScreenRect(ui, out var rect), $"'{ui.Name}' is not on a canvas");
         Engine.Input.TouchDown(0, rect.Center);
-        for (var t = 0.0; t < seconds; t += 1.0 / 60) Engine.Step(1.0 / 60);
+        for (var t = 0.0; t < seconds; t += StepClock.Seconds) Engine.Step(StepClock.Seconds);
         Engine.Input.TouchUp(0);
-        Engine.Step(1.0 / 60);
+        Engine.Step(StepClock.Seconds);
     }
 
     /// <summary>The open parent gate; fails when none is open.</summary>

@@ -40,7 +40,7 @@ public class DeviceTests
     {
         var world = new AdsWorld();
         world.Device.ShowToast("Hello", length);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         var strip = world.Engine.FindAll<ToastStrip>().Single();
 
         Assert.Equal("Hello", world.Device.ToastText);
@@ -70,7 +70,7 @@ public class DeviceTests
         var world = new AdsWorld();
 
         Assert.True(world.Device.OpenLink("privacy/privacy-policy.html"));
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         var viewer = PageViewer.Open(world.Device)!;
         Assert.Equal("Quillhaven privacy policy", viewer.ShownHeading);
         world.Tap(viewer.SceneObject.Transform.Find("Card/Next")!.SceneObject);

@@ -45,7 +45,7 @@ public class HouseAdServiceTests
         ad.OnAdFullScreenContentFailed += e => events.Add("failed " + e.Message);
 
         ad.Show();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         var card = ad.Card!;
         var texts = card.GetComponentsInChildren<Text>().Select(t => t.Content).ToArray();
         Assert.Contains("A message from Quillhaven", texts);
@@ -55,7 +55,7 @@ public class HouseAdServiceTests
         Assert.Equal(card, UiLayout.HitTest(world.Engine, new(5, 5)));
 
         world.Tap(AdsWorld.CloseOf(card));
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         ad.Show();
 
         Assert.True(card.IsDestroyed);
@@ -92,7 +92,7 @@ public class HouseAdServiceTests
         var rewards = new List<HouseReward>();
 
         ad!.Show(rewards.Add);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         var close = AdsWorld.CloseOf(ad.Card!);
         var body = ad.Card!.Transform.Find("Card/Body")!.SceneObject.GetComponent<Text>()!;
         Assert.Equal("2", body.Content);
@@ -143,7 +143,7 @@ public class HouseAdServiceTests
         Assert.False(banner.IsVisible);
         Assert.Equal(0, impressions);
         world.Engine.Scenes.Load("Home");
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         Assert.Equal(HouseAdSize.LandscapeHeight, world.Ads.Room.Bottom);
         Assert.True(banner.IsVisible);
         Assert.True(UiLayout.TryScreenRect(banner.Strip!, out var rect));
@@ -162,7 +162,7 @@ public class HouseAdServiceTests
         Assert.True(banner.IsVisible);
         Assert.Equal(1, impressions);
         banner.Destroy();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         Assert.False(banner.IsVisible);
     }
 
@@ -207,7 +207,7 @@ public class HouseAdServiceTests
         world.Run(AdsWorld.Delay + 0.1);
         var dismissed = 0;
         form!.Show(_ => dismissed++);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         world.Tap(AdsWorld.CloseOf(form.Card!));
 
         Assert.Equal(1, dismissed);

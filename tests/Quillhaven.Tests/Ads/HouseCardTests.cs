@@ -30,12 +30,12 @@ public sealed class HouseCardTests
         world.Engine.Add(probe.SceneObject);
         var closed = 0;
         var card = Open(world, kind, () => closed++);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         Assert.NotNull(card.Transform.Find("Card/Close"));
 
         if (way == Way.Back) PressBack(world);
         else world.Tap(card.Transform.Find("Card/" + way)!.SceneObject);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
 
         Assert.True(card.IsDestroyed);
         if (kind != Card.Page) Assert.Equal(1, closed);
@@ -54,7 +54,7 @@ public sealed class HouseCardTests
         world.Run(AdsWorld.Delay + 0.1);
         var rewards = 0;
         ad!.Show(_ => rewards++);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         var card = ad.Card!;
 
         PressBack(world);
@@ -89,7 +89,7 @@ public sealed class HouseCardTests
                 return form.Card!;
             default:
                 Assert.True(world.Device.OpenLink("privacy/privacy-policy.html"));
-                world.Engine.Step(1.0 / 60);
+                world.Engine.Step(StepClock.Seconds);
                 return PageViewer.Open(world.Device)!.SceneObject;
         }
     }
@@ -97,8 +97,8 @@ public sealed class HouseCardTests
     private static void PressBack(AdsWorld world)
     {
         world.Engine.Input.KeyDown(Key.Escape);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         world.Engine.Input.KeyUp(Key.Escape);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
     }
 }

@@ -26,7 +26,7 @@ public sealed class HousePictureTests
         ad!.OnAdFullScreenContentClosed += () => closed++;
 
         ad.Show();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         var card = ad.Card!;
         var picture = card.Transform.Find("Card/Scene/Picture")!.SceneObject;
         // The words are for grown-ups (the × drawn as a letter where its picture is missing aside).
@@ -35,7 +35,7 @@ public sealed class HousePictureTests
         var places = new HashSet<float>();
         for (var i = 0; i < 60; i++)
         {
-            world.Engine.Step(1.0 / 60);
+            world.Engine.Step(StepClock.Seconds);
             places.Add(picture.GetComponent<RectTransform>()!.AnchoredPosition.Y);
         }
         Assert.True(places.Count > 20, "the picture does not move");
@@ -65,7 +65,7 @@ public sealed class HousePictureTests
         banner.LoadAd(new HouseAdRequest());
         world.Run(AdsWorld.Delay + 0.1);
         world.Engine.Scenes.Load("Home");
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         var strip = banner.Strip!;
         var turns = strip.GetComponent<HouseBannerPictures>()!;
         Assert.Empty(strip.GetComponentsInChildren<Text>());
@@ -74,7 +74,7 @@ public sealed class HousePictureTests
         var scales = new List<float>();
         for (var i = 0; i < 60 * 10; i++)
         {
-            world.Engine.Step(1.0 / 60);
+            world.Engine.Step(StepClock.Seconds);
             if (turns.Shown != shown[^1]) shown.Add(turns.Shown);
             scales.Add(strip.Transform.Find("Picture")!.LocalScale.X);
         }

@@ -18,7 +18,7 @@ public sealed class LinkAddressCardTests
         Assert.Null(LinkAddressCard.Open(world.Device));
 
         world.PassParentGate();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
 
         var card = LinkAddressCard.Open(world.Device);
         Assert.NotNull(card);
@@ -27,7 +27,7 @@ public sealed class LinkAddressCardTests
         Assert.Contains(world.Lines, l => l.StartsWith("Could not open link"));
 
         world.Tap(AdsWorld.CloseOf(card.SceneObject));
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         Assert.Null(LinkAddressCard.Open(world.Device));
     }
 
@@ -37,7 +37,7 @@ public sealed class LinkAddressCardTests
         var world = new AdsWorld();
         world.Device.OpenLink(Link);
         world.PassParentGate();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
 
         Assert.Equal([Link], world.Opened);
         Assert.Null(LinkAddressCard.Open(world.Device));

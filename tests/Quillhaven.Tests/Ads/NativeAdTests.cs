@@ -88,9 +88,9 @@ public class NativeAdTests
         var seen = new List<string>();
         for (var i = 0; i < 4; i++)
         {
-            world.Engine.Step(1.0 / 60);
+            world.Engine.Step(StepClock.Seconds);
             seen.Add(show.Cross_Icon.Sprite!.Path);
-            world.Run(1 - 1.0 / 60);
+            world.Run(1 - StepClock.Seconds);
         }
 
         Assert.Equal(["a", "b", "a", "b"], seen);

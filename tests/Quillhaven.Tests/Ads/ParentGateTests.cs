@@ -89,7 +89,7 @@ public sealed class ParentGateTests
             var mashed = Mashed[frame % Mashed.Length];
             world.Engine.Input.KeyDown(mashed);
             monkey.BeforeFrame();
-            world.Engine.Step(1.0 / 60);
+            world.Engine.Step(StepClock.Seconds);
             world.Engine.Input.KeyUp(mashed);
         }
         Assert.Empty(world.Opened);
@@ -129,7 +129,7 @@ public sealed class ParentGateTests
 
             world.Device.OpenLink(Link);
             world.Engine.Input.KeyDown(Key.Escape);
-            world.Engine.Step(1.0 / 60);
+            world.Engine.Step(StepClock.Seconds);
             world.Engine.Input.KeyUp(Key.Escape);
             world.Run(0.1);
             Assert.Null(ParentGate.Open(world.Device));

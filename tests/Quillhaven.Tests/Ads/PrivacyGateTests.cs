@@ -97,7 +97,7 @@ public class PrivacyGateTests
         var world = new AdsWorld();
         world.Engine.Prefs.SetInt("pp", 1);
         var scene = new EntryScene(world);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
 
         Assert.False(scene.Panel.ActiveSelf);
         Assert.NotNull(scene.Loading.sceneToLoad);
@@ -115,7 +115,7 @@ public class PrivacyGateTests
         var copy = new SceneObject("AssignAdIds copy");
         copy.AddComponent<AssignAdIds>();
         world.Engine.Add(copy);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
 
         Assert.Same(scene.Entry, AssignAdIds.instance);
         Assert.True(copy.IsDestroyed);
@@ -124,7 +124,7 @@ public class PrivacyGateTests
         Assert.Equal("privacy/privacy-policy.html", scene.Entry.privacypolicy);
 
         scene.Privacy.VisitWebsite();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         Assert.Equal("Quillhaven privacy policy", PageViewer.Open(world.Device)!.ShownHeading);
     }
 }

@@ -14,7 +14,7 @@ public class PromptTests
         handler.rateUsPopUp = popup;
         world.Engine.Add(popup);
         world.Engine.Add(handler.SceneObject);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         return popup.ActiveSelf;
     }
 

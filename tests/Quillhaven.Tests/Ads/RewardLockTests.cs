@@ -23,7 +23,7 @@ public class RewardLockTests
         caller.VideoCall = video;
         world.Engine.Add(popup);
         world.Engine.Add(item);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         return new LockedItem(button, lockObject, caller, popup, video);
     }
 
@@ -89,7 +89,7 @@ public class RewardLockTests
         video.panel = panel;
         world.Engine.Add(panel);
         world.Engine.Add(lockObject);
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
 
         Assert.Equal(gone, lockObject.IsDestroyed);
         Assert.Equal(gone, world.Lines.Contains("Done Destroylock_hat"));
@@ -113,7 +113,7 @@ public class RewardLockTests
         world.Engine.Add(button.SceneObject);
 
         button.CallRewardedVideo();
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
 
         Assert.Equal(online ? 1 : 0, world.Count("Showing rewarded ad."));
         Assert.Equal(online ? null : "No, Network Available", world.Device.ToastText);

@@ -20,7 +20,7 @@ public class StateMachineTests
         rig.Run(0.1);
         Assert.Equal("idle", animator.CurrentState);
         animator.SetTrigger("Go");
-        rig.Run(1.0 / 60);
+        rig.Run(StepClock.Seconds);
         Assert.Equal("wave", animator.CurrentState);
         Assert.False(animator.GetBool("Go"));
 
@@ -44,7 +44,7 @@ public class StateMachineTests
         Assert.True(animator.GetBool("Open"));
 
         animator.SetBool("Open", false);
-        rig.Run(1.0 / 60);
+        rig.Run(StepClock.Seconds);
         Assert.Equal("idle", animator.CurrentState);
     }
 

@@ -4,7 +4,7 @@ namespace Quillhaven.Tests.Audio;
 
 public class AudioSourceTests
 {
-    private const double Frame = 1.0 / 60;
+    private const double Frame = StepClock.Seconds;
     private readonly Engine _engine = new();
     private readonly AudioClip _half = AudioClip.Silent("half", 0.5f);
     private readonly AudioClip _tick = AudioClip.Silent("tick", 0.25f);

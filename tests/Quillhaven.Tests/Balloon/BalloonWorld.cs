@@ -83,7 +83,7 @@ internal sealed class BalloonWorld : IDisposable
     /// <summary>One frame of 1/60 s.</summary>
     public void Step()
     {
-        Engine.Step(1.0 / 60);
+        Engine.Step(StepClock.Seconds);
         foreach (var b in Balloons) _seen.Add(b);
     }
 

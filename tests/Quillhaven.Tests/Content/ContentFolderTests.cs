@@ -76,7 +76,7 @@ public sealed class ContentFolderTests : IDisposable
 
         engine.Scenes.Start(settings.Scenes[0]);
         engine.Scenes.Load("broken");
-        engine.Step(1.0 / 60);
+        engine.Step(StepClock.Seconds);
 
         Assert.Equal(["s", "broken"], engine.Scenes.BuildList);
         Assert.Equal(["Default", "back", "front", "layer1"], SortingLayers.All);

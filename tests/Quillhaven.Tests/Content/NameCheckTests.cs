@@ -122,7 +122,7 @@ public sealed class NameCheckTests : IDisposable
         var settings = _content.Library().Install(engine);
         engine.Scenes.Start("s");
         engine.Scenes.Load("later");
-        engine.Step(1.0 / 60);
+        engine.Step(StepClock.Seconds);
         Assert.Equal(["later"], settings.Planned);
         Assert.Equal("s", engine.Scenes.ActiveSceneName);
         Assert.Contains(Log.Captured!, l => l.Contains("Scene 'later' cannot be loaded: it is not in the build list."));

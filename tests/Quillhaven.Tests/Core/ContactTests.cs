@@ -183,8 +183,8 @@ public class ContactStripTests
                 movedInStrips[i].Transform.Position += step;
                 movedInOne[i].Transform.Position += step;
             }
-            inStrips.Engine.Step(1.0 / 60);
-            oneSweep.Engine.Step(1.0 / 60);
+            inStrips.Engine.Step(StepClock.Seconds);
+            oneSweep.Engine.Step(StepClock.Seconds);
         }
 
         Assert.True(oneSweep.Engine.Contacts.ContactCount > 500);

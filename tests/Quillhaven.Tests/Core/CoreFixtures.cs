@@ -84,7 +84,7 @@ public sealed class World
     /// <summary>Runs frames of 1/60 s.</summary>
     public void Frames(int count = 1)
     {
-        for (var i = 0; i < count; i++) Engine.Step(1.0 / 60);
+        for (var i = 0; i < count; i++) Engine.Step(StepClock.Seconds);
     }
 
     /// <summary>Runs one frame and returns what was written in it.</summary>

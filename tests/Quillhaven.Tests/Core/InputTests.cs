@@ -10,7 +10,7 @@ public class InputTests
 
     private string Frame()
     {
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         return string.Join(" ", Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}"));
     }
 

@@ -166,7 +166,7 @@ public class LifecycleTests
         var obj = new SceneObject("x");
         other.Add(obj);
         Component.Destroy(obj);
-        other.Step(1.0 / 60);
+        other.Step(StepClock.Seconds);
         Assert.True(obj.IsDestroyed);
     }
 

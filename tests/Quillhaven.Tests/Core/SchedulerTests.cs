@@ -56,7 +56,7 @@ public class SchedulerTests
         Assert.Equal(1.5, time.TimeAsDouble, 9);
         Assert.Equal(2.0, time.RealTimeAsDouble, 9);
         Assert.Equal(1 / 120f, time.DeltaTime, 6);
-        Assert.Equal(1 / 60f, time.UnscaledDeltaTime, 6);
+        Assert.Equal((float)StepClock.Seconds, time.UnscaledDeltaTime, 6);
 
         time.TimeScale = 1;
         world.Engine.Step(2.0);

@@ -60,11 +60,11 @@ public sealed class CornerFlowTests
         Preset(folder.Path, ("pp", 1), (CornerKeys.FullScreen, 1));
         using (var run = Start(folder.Path))
         {
-            run.Engine.Step(1.0 / 60);
+            run.Engine.Step(StepClock.Seconds);
             Assert.True(run.App.FullScreen);
             // F11 in the window: back to a window, which the next start keeps.
             run.App.FullScreen = false;
-            run.Engine.Step(1.0 / 60);
+            run.Engine.Step(StepClock.Seconds);
             Assert.Equal(0, run.Engine.Prefs.GetInt(CornerKeys.FullScreen));
         }
         using var fresh = new TempFolder();

@@ -24,7 +24,7 @@ public sealed class GateMonkeyTests
         for (var frame = 0; frame < 5 * 60 * 60; frame++)
         {
             monkey.BeforeFrame();
-            run.Engine.Step(1.0 / 60);
+            run.Engine.Step(StepClock.Seconds);
         }
         Assert.Equal(0, ParentGate.Passes(run.Engine));
         Assert.Empty(run.App.OpenedLinks);

@@ -42,7 +42,7 @@ public sealed class PlayTimeClockTests
         var now = Evening;
         var first = new PlayTimeClock(prefs, () => now);
         first.SetLimit(15);
-        for (var i = 0; i < 900 * 60; i++) first.Count(1.0 / 60);
+        for (var i = 0; i < 900 * 60; i++) first.Count(StepClock.Seconds);
 
         var again = new PlayTimeClock(prefs, () => now);
         Assert.True(again.IsUsedUp);

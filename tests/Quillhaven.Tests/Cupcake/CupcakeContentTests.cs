@@ -69,8 +69,8 @@ public sealed class CupcakeContentTests
     public void A_later_scene_started_on_its_own_shows_colour_1_and_says_so_once(string scene, string surface)
     {
         using var run = new SampleRun(scene);
-        run.Engine.Step(1.0 / 60);
-        run.Engine.Step(1.0 / 60);
+        run.Engine.Step(StepClock.Seconds);
+        run.Engine.Step(StepClock.Seconds);
 
         Assert.Equal(CandyPink, Drawn(run.Any(surface)));
         Assert.Single(run.LogLines, l => l.Contains("CupCake_Drop: no colour was picked on the shelf, so colour 1 is used."));

@@ -36,7 +36,7 @@ public sealed class BannerStripTests
         Assert.Equal(0, FrameLayout.BannerStrip(engine, 1280, 720));
 
         engine.Scenes.Load("Home");
-        engine.Step(1.0 / 60);
+        engine.Step(StepClock.Seconds);
         var camera = new SceneObject("camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().OrthographicSize = 5;
         engine.Add(camera);
@@ -57,7 +57,7 @@ public sealed class BannerStripTests
         banner.Hide();
         Assert.Equal(90, FrameLayout.BannerStrip(engine, 1280, 720));
         engine.Scenes.Load("Entry");
-        engine.Step(1.0 / 60);
+        engine.Step(StepClock.Seconds);
         Assert.Equal(0, FrameLayout.BannerStrip(engine, 1280, 720));
     }
 
@@ -69,7 +69,7 @@ public sealed class BannerStripTests
         banner.LoadAd(new HouseAdRequest());
         world.Run(AdsWorld.Delay + 0.1);
         world.Engine.Scenes.Load("Home");
-        world.Engine.Step(1.0 / 60);
+        world.Engine.Step(StepClock.Seconds);
         var shownWhileDrawing = true;
 
         world.Ads.Room.WithoutBanners(() => shownWhileDrawing = banner.IsVisible);

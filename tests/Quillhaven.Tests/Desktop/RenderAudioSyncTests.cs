@@ -80,13 +80,13 @@ public sealed class RenderAudioSyncTests
         var sync = new AudioSync(new BusOutput(bus));
         var hum = Source("oven", new AudioClip("hum", Enumerable.Repeat(0.5f, 44100).ToArray()), loop: true);
         hum.Play();
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         sync.Sync(_engine);
         var playing = new float[4410];
         bus.Render(playing);
 
         _engine.Destroy(hum.SceneObject);
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         sync.Sync(_engine);
         var after = new float[4410];
         bus.Render(after);
@@ -118,7 +118,7 @@ public sealed class RenderAudioSyncTests
         return source;
     }
 
-    private void Frame(double seconds = 1.0 / 60)
+    private void Frame(double seconds = StepClock.Seconds)
     {
         _engine.Step(seconds);
         _sync.Sync(_engine);

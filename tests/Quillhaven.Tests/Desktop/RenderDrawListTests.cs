@@ -27,7 +27,7 @@ public sealed class RenderDrawListTests
         particles.Bursts.Add(new ParticleBurst(0, 3));
         _engine.Add(sparks);
         particles.Play();
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
 
         Assert.Equal(
             ["far", "middle, first", "middle, later", "unknown layer sorts as Default", "near", "sparks", "high order", "front layer"],

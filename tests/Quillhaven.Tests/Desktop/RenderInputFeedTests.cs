@@ -58,7 +58,7 @@ public sealed class RenderInputFeedTests
         Assert.Equal(TouchPhase.Moved, phases[PointerFeed.TouchFingerBase + 3]);
 
         _feed.ReleaseAll(_engine.Input);
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         Assert.Equal(TouchPhase.Ended, Assert.Single(_engine.Input.Touches).Phase);
         Assert.Equal(0, _feed.TouchesHeld);
     }
@@ -66,7 +66,7 @@ public sealed class RenderInputFeedTests
     private void Frame(PointerSample sample)
     {
         _feed.Feed(_engine.Input, sample);
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
     }
 
     private (int Finger, TouchPhase Phase, Vector2 Position) Only()

@@ -82,7 +82,7 @@ internal sealed class GameWorld : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Engine.Step(1.0 / 60);
+        for (var i = 0; i < frames; i++) Engine.Step(StepClock.Seconds);
     }
 
     /// <summary>Runs frames until the scaled clock has reached the time.</summary>

@@ -35,7 +35,7 @@ public sealed class LoadingBarTests
         // The load was ready after one frame; the bar still takes 100 steps of 0.055 s of real time.
         Assert.NotNull(fullAt);
         Assert.InRange(fullAt.Value, 5.5, 8.0);
-        Assert.True(activatedAt - fullAt.Value >= 1.0 / timeScale - 1.0 / 60, $"activated {activatedAt - fullAt.Value:0.000} s after the bar was full");
+        Assert.True(activatedAt - fullAt.Value >= 1.0 / timeScale - StepClock.Seconds, $"activated {activatedAt - fullAt.Value:0.000} s after the bar was full");
         Assert.Equal(0.9f / 90f, bar.progress);
     }
 

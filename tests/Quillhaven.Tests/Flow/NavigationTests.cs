@@ -41,7 +41,7 @@ public sealed class NavigationTests : IDisposable
         _w.RunTo(tapped + delay - 0.02);
         Assert.Null(BuiltAt(target));
         _w.RunTo(tapped + delay + 0.05);
-        Assert.InRange(BuiltAt(target)!.Value, tapped + delay - 1e-6, tapped + delay + 1.0 / 60 + 1e-6);
+        Assert.InRange(BuiltAt(target)!.Value, tapped + delay - 1e-6, tapped + delay + StepClock.Seconds + 1e-6);
         Assert.Contains(_w.Activations, a => a.Scene == target);
     }
 
@@ -52,7 +52,7 @@ public sealed class NavigationTests : IDisposable
         var tapped = _w.Now;
         button.backloadscene();
         _w.Step();
-        Assert.Equal(tapped + 1.0 / 60, BuiltAt("next")!.Value, 6);
+        Assert.Equal(tapped + StepClock.Seconds, BuiltAt("next")!.Value, 6);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class FirstStartTests
         var panel = run.Any("PPPanel")!;
         var bar = run.Any("Loading")!.GetComponent<Loading_Start>()!;
         var panelSeen = false;
-        run.Engine.Step(1.0 / 60);
+        run.Engine.Step(StepClock.Seconds);
         Assert.NotNull(bar.sceneToLoad);
 
         var runner = run.Play("second-run", 30, () => panelSeen |= !panel.IsDestroyed && panel.ActiveSelf);

@@ -23,14 +23,14 @@ public sealed class HubPromptTests
         run.Engine.Screen.Width = width;
         run.Engine.Screen.Height = height;
         run.Engine.Prefs.SetInt(PreferenceKeys.HubVisits, 2);
-        for (var i = 0; i < 120; i++) run.Engine.Step(1.0 / 60);
+        for (var i = 0; i < 120; i++) run.Engine.Step(StepClock.Seconds);
 
         var box = run.Any("rate_prompt_box")!;
         Assert.True(box.ActiveInHierarchy);
         Assert.NotNull(box.GetComponent<PromptSpot>()!.Spot);
         // "Well played!" may open beside it: it takes another spot, or stays away where there is none.
         run.Any("well_played")!.SetActive(true);
-        for (var i = 0; i < 30; i++) run.Engine.Step(1.0 / 60);
+        for (var i = 0; i < 30; i++) run.Engine.Step(StepClock.Seconds);
         if (run.Any("well_played_box")!.ActiveInHierarchy)
         {
             Assert.False(PromptSpot.Overlaps(Rect(run, "well_played_box"), Rect(run, "rate_prompt_box")));
@@ -54,7 +54,7 @@ public sealed class HubPromptTests
     {
         using var folder = new TempFolder();
         using var run = new FlowSceneRun(folder.Path, "selectionScene");
-        run.Engine.Step(1.0 / 60);
+        run.Engine.Step(StepClock.Seconds);
 
         foreach (var panel in new[] { "rate_prompt", "well_played" })
         {

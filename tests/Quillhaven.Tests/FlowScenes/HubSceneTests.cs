@@ -59,7 +59,7 @@ public sealed class HubSceneTests
     {
         using var folder = new TempFolder();
         using var run = new FlowSceneRun(folder.Path, "selectionScene");
-        run.Engine.Step(1.0 / 60);
+        run.Engine.Step(StepClock.Seconds);
         var labels = run.HubLabels();
 
         var runner = run.Play(WalkthroughScript.Parse($$"""

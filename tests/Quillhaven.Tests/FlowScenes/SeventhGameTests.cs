@@ -41,7 +41,7 @@ public sealed class SeventhGameTests
         prefs.SetInt(PreferenceKeys.HubVisits, 2); // this visit is a third one: the rate card opens beside the tiles
         prefs.Flush();
         using var run = new FlowSceneRun(data, "selectionScene", contentFolder: content);
-        for (var i = 0; i < 150; i++) run.Engine.Step(1.0 / 60);
+        for (var i = 0; i < 150; i++) run.Engine.Step(StepClock.Seconds);
 
         var tiles = FlowSceneRun.ShippedGames.Select(g => g.Tile).Append("tile_cake_again").ToArray();
         Assert.All(tiles, t => Assert.True(run.Any(t)?.ActiveInHierarchy, $"{t} is not shown"));

@@ -35,7 +35,7 @@ public sealed class DeepMonkeyTests
             for (var frame = 0; frame < 240 * 60 && !monkey.ScenesReached.Contains(last); frame++)
             {
                 monkey.BeforeFrame();
-                run.Engine.Step(1.0 / 60);
+                run.Engine.Step(StepClock.Seconds);
                 peak = Math.Max(peak, run.Engine.LiveObjectCount);
             }
             Assert.True(run.Engine.ExceptionCount == 0,

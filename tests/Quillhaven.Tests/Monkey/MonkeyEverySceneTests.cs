@@ -25,7 +25,7 @@ public sealed class MonkeyEverySceneTests
             for (var frame = 0; frame < 20 * 60; frame++)
             {
                 monkey.BeforeFrame();
-                run.Engine.Step(1.0 / 60);
+                run.Engine.Step(StepClock.Seconds);
                 peak = Math.Max(peak, run.Engine.LiveObjectCount);
             }
             Assert.True(run.Engine.ExceptionCount == 0,

@@ -116,7 +116,7 @@ internal sealed class PairsWorld : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Engine.Step(1.0 / 60);
+        for (var i = 0; i < frames; i++) Engine.Step(StepClock.Seconds);
     }
 
     public void Run(double seconds)

@@ -23,7 +23,7 @@ public class ParticleSystemTests
         var ps = Emitter(p => { p.Bursts.Add(new ParticleBurst(0f, 20)); p.StartLifetime = 0.5f; p.Duration = 0.5f; });
 
         ps.Play();
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         Assert.Equal(20, ps.ParticleCount);
         Assert.True(ps.IsPlaying);
 
@@ -83,7 +83,7 @@ public class ParticleSystemTests
         ps.Play();
         _engine.RunSeconds(0.2);
         ps.Play();
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
 
         Assert.Equal(10, ps.ParticleCount);
     }
@@ -112,7 +112,7 @@ public class ParticleSystemTests
         }, at: new Vector3(3, 4, 0));
 
         ps.Play();
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         ps.Transform.LocalPosition = new Vector3(-50, -50, 0); // particles live in the world, not on the emitter
         foreach (var p in ps.Particles)
         {
@@ -148,17 +148,17 @@ public class ParticleSystemTests
     public void Play_on_awake_plays_at_each_activation_and_deactivation_clears()
     {
         var ps = Emitter(p => { p.PlayOnAwake = true; p.Bursts.Add(new ParticleBurst(0f, 4)); p.StartLifetime = 5f; });
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         Assert.Equal(4, ps.ParticleCount);
 
         ps.SceneObject.SetActive(false);
         Assert.Equal(0, ps.ParticleCount);
         ps.Play(); // an inactive object shows nothing
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         Assert.False(ps.IsPlaying);
 
         ps.SceneObject.SetActive(true);
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         Assert.Equal(4, ps.ParticleCount);
     }
 
@@ -180,7 +180,7 @@ public class ParticleSystemTests
         Assert.False(ps.SceneObject.ActiveSelf);
 
         ps.SceneObject.SetActive(true); // the next activation plays it again
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         Assert.Equal(4, ps.ParticleCount);
     }
 }

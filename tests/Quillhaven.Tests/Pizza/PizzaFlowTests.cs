@@ -93,6 +93,6 @@ public sealed class PizzaFlowTests : IDisposable
         _w.RunTo(clicked + 1);
         var build = Assert.Single(_w.Builds);
         Assert.Equal("pizza_dough", build.Scene);
-        Assert.InRange(build.Time - clicked, seconds - 0.001, seconds + 1.0 / 60 + 0.001);
+        Assert.InRange(build.Time - clicked, seconds - 0.001, seconds + StepClock.Seconds + 0.001);
     }
 }

@@ -10,7 +10,7 @@ public sealed class KitchenTemplateTests
     public void The_completion_panel_counts_only_when_shown_and_its_home_button_leads_to_the_hub()
     {
         using var run = new SampleRun("sample_kitchen_kit");
-        for (var i = 0; i < 120; i++) run.Engine.Step(1.0 / 60);
+        for (var i = 0; i < 120; i++) run.Engine.Step(StepClock.Seconds);
         Assert.Equal(0, run.Engine.Prefs.GetInt("cake"));
         Assert.False(run.Any("completion_panel")!.ActiveSelf);
 

@@ -11,7 +11,7 @@ public class MonkeyRunnerTests
         for (var i = 0; i < seconds * 60; i++)
         {
             monkey.BeforeFrame();
-            scene.Engine.Step(1.0 / 60);
+            scene.Engine.Step(StepClock.Seconds);
         }
         return (monkey, scene);
     }

@@ -128,7 +128,7 @@ public class WalkthroughRunnerTests
         var f = new ScriptingFixture();
         var hidden = f.Engine.Objects.First(o => o.Name == "star");
         var runner = new WalkthroughRunner(f.Engine, WalkthroughScript.Parse("- wait_for: {object: star, timeout: 3}\n- expect: {object: star}"));
-        for (var i = 0; i < 60; i++) { runner.BeforeFrame(); f.Engine.Step(1.0 / 60); }
+        for (var i = 0; i < 60; i++) { runner.BeforeFrame(); f.Engine.Step(StepClock.Seconds); }
         Assert.False(runner.Finished);
         hidden.SetActive(true);
         runner.BeforeFrame();

@@ -92,7 +92,7 @@ internal sealed class ToolkitWorld : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Engine.Step(1.0 / 60);
+        for (var i = 0; i < frames; i++) Engine.Step(StepClock.Seconds);
     }
 
     public void Dispose() => Log.Reset();

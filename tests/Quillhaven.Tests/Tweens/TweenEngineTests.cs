@@ -66,10 +66,10 @@ public class TweenEngineTests
         Tweens.MoveFrom(_box, -3f, null, 1f).SetEase(EaseType.linear);
         Tweens.ScaleFrom(_box, 0f, 0f, 1f).SetEase(EaseType.linear);
 
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
 
         Assert.Equal(-3f + 4f / 60, Box.Position.X, Tol);
-        Assert.Equal(1f / 60, Box.LocalScale.X, Tol);
+        Assert.Equal((float)StepClock.Seconds, Box.LocalScale.X, Tol);
         Assert.Equal(1f, Box.LocalScale.Z);
     }
 
@@ -171,7 +171,7 @@ public class TweenEngineTests
         Tweens.ScaleTo(_box, 2f, 2f, 0.5f).OnComplete(() => calls.Add("scale"));
         Tweens.MoveTo(_box, 9f, 9f, 0f).OnComplete(() => calls.Add("move"));
 
-        _engine.Step(1.0 / 60);
+        _engine.Step(StepClock.Seconds);
         Assert.Equal(new Vector3(9, 9, 3), Box.Position);
         _engine.RunSeconds(3);
 

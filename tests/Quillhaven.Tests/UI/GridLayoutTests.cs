@@ -24,7 +24,7 @@ public class GridLayoutTests
     {
         var (ui, grid, cells) = Board(5);
         cells[1].SceneObject.SetActive(false);
-        ui.Engine.Step(1.0 / 60);
+        ui.Engine.Step(StepClock.Seconds);
 
         Assert.Equal([new(340, 160), new(450, 160), new(560, 160), new(340, 260)], new[] { 0, 2, 3, 4 }.Select(i => TopLeft(cells[i])));
         Assert.Equal(new Vector2(100, 80), UiLayout.ScreenRect(cells[0]).Max - UiLayout.ScreenRect(cells[0]).Min);
@@ -32,11 +32,11 @@ public class GridLayoutTests
         // The level screen makes its buttons at the world origin under the container.
         var made = ui.Engine.Instantiate(new SceneObject("level5"), grid.Transform);
         made.Transform.Position = Vector3.Zero;
-        ui.Engine.Step(1.0 / 60);
+        ui.Engine.Step(StepClock.Seconds);
         Assert.Equal(new Vector2(450, 260), TopLeft(made.GetComponent<RectTransform>()!));
 
         cells[1].SceneObject.SetActive(true);
-        ui.Engine.Step(1.0 / 60);
+        ui.Engine.Step(StepClock.Seconds);
         Assert.Equal((new Vector2(450, 160), new Vector2(560, 260)), (TopLeft(cells[1]), TopLeft(made.GetComponent<RectTransform>()!)));
     }
 

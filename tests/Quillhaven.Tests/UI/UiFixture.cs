@@ -46,9 +46,9 @@ internal sealed class UiFixture
 
     public void Start() => Engine.Add(Canvas);
 
-    public void Down(Vector2 at) { Engine.Input.TouchDown(0, at); Engine.Step(1.0 / 60); }
-    public void Move(Vector2 to) { Engine.Input.TouchMove(0, to); Engine.Step(1.0 / 60); }
-    public void Up() { Engine.Input.TouchUp(0); Engine.Step(1.0 / 60); }
+    public void Down(Vector2 at) { Engine.Input.TouchDown(0, at); Engine.Step(StepClock.Seconds); }
+    public void Move(Vector2 to) { Engine.Input.TouchMove(0, to); Engine.Step(StepClock.Seconds); }
+    public void Up() { Engine.Input.TouchUp(0); Engine.Step(StepClock.Seconds); }
 
     /// <summary>Press, slide in small steps to the end point, release.</summary>
     public void Gesture(Vector2 from, Vector2 to, int steps = 4)
