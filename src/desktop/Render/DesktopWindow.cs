@@ -6,7 +6,8 @@ namespace Quillhaven.Desktop.Render;
 /// <summary>
 /// The game's window: 1280×720 to start, resizable, smoothed edges, paced to the display at 60 frames a
 /// second; F11 switches full screen. Escape is the game's back key, so it does not close the window: the
-/// close button does.
+/// close button does. On a high-density screen (Retina, display scaling, a desktop's `Xft.dpi`) the window
+/// takes the screen's full pixels: it opens at its size in points, and the game draws in its pixels.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -29,7 +30,7 @@ public sealed class DesktopWindow : IDisposable
         problem = DisplayProbe.Problem();
         if (problem is not null) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         NativeNoise.OpenWindow(() => Raylib.InitWindow(width, height, Title));
         if (!Raylib.IsWindowReady())
         {
@@ -37,7 +38,9 @@ public sealed class DesktopWindow : IDisposable
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        // In the window system's units: pixels, except on macOS, where they are points already.
+        var density = OperatingSystem.IsMacOS() ? System.Numerics.Vector2.One : Raylib.GetWindowScaleDPI();
+        Raylib.SetWindowMinSize((int)(320 * density.X), (int)(180 * density.Y));
         Raylib.SetTargetFPS(TargetFps);
         return new DesktopWindow();
     }
@@ -50,6 +53,21 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>The drawing area's height in pixels (0 while minimised).</summary>
     public int RenderHeight => Raylib.GetRenderHeight();
+
+    /// <summary>
+    /// Window pixels per unit of raylib's pointer positions: 1, or the screen's density when raylib reports the
+    /// pointer in points.
+    /// </summary>
+    public static System.Numerics.Vector2 PointerScale
+    {
+        get
+        {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            return width > 0 && height > 0
+                ? new System.Numerics.Vector2(Raylib.GetRenderWidth() / (float)width, Raylib.GetRenderHeight() / (float)height)
+                : System.Numerics.Vector2.One;
+        }
+    }
 
     /// <summary>True while minimised or too small to draw in.</summary>
     public bool IsHidden => Raylib.IsWindowMinimized() || RenderWidth <= 0 || RenderHeight <= 0;
