@@ -105,6 +105,7 @@ public static class WindowLoop
                 frame.Layout = FrameLayout.For(engine, window.RenderWidth, window.RenderHeight);
                 frame.Visible = !window.IsHidden;
                 if (frame.Visible) frame.Layout.ApplyTo(engine.Screen);
+                engine.Screen.Density = window.Density;
                 // A script plays the pointer by itself; the mouse joins in only once it is done.
                 input.PointerMuted = scripted && !driver.Finished;
                 input.Feed(engine.Input, frame.Layout);

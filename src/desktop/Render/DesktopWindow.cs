@@ -54,6 +54,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The drawing area's height in pixels (0 while minimised).</summary>
     public int RenderHeight => Raylib.GetRenderHeight();
 
+    /// <summary>Window pixels per point: 1, or the screen's density (2 under `Xft.dpi: 192` or 200 % scaling, on a Retina screen).</summary>
+    public float Density => Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1;
+
     /// <summary>
     /// Window pixels per unit of raylib's pointer positions: 1, or the screen's density when raylib reports the
     /// pointer in points.
