@@ -52,7 +52,9 @@ public sealed class RaylibInput
 
     private PointerSample Sample(FrameLayout layout)
     {
-        // The layout is in window pixels; raylib gives the pointer in points on a high-density screen.
+        // The layout is in window pixels: the pointer is read as the window system gives it, without the
+        // scale raylib sets for a high-density screen (right only until the window is resized).
+        Raylib.SetMouseScale(1, 1);
         var scale = DesktopWindow.PointerScale;
         var mouse = Raylib.GetMousePosition() * scale;
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -55,16 +55,20 @@ public sealed class DesktopWindow : IDisposable
     public int RenderHeight => Raylib.GetRenderHeight();
 
     /// <summary>Window pixels per point: 1, or the screen's density (2 under `Xft.dpi: 192` or 200 % scaling, on a Retina screen).</summary>
-    public float Density => Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1;
+    public float Density => Math.Max(1f, Raylib.GetWindowScaleDPI().Y);
 
     /// <summary>
-    /// Window pixels per unit of raylib's pointer positions: 1, or the screen's density when raylib reports the
-    /// pointer in points.
+    /// Window pixels per unit of the window system's pointer positions: 1, except on macOS, which counts in points.
     /// </summary>
+    /// <remarks>
+    /// raylib's own scale of the pointer is not used: it is set once as the window opens and stays when the
+    /// window is resized, while raylib's size in points does not.
+    /// </remarks>
     public static System.Numerics.Vector2 PointerScale
     {
         get
         {
+            if (!OperatingSystem.IsMacOS()) return System.Numerics.Vector2.One;
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             return width > 0 && height > 0
                 ? new System.Numerics.Vector2(Raylib.GetRenderWidth() / (float)width, Raylib.GetRenderHeight() / (float)height)
@@ -86,13 +90,18 @@ public sealed class DesktopWindow : IDisposable
         // Borderless full screen keeps the desktop's video mode: no flicker, no lost window on a mode change.
         if (app.FullScreen != _fullScreen)
         {
+            if (!_fullScreen) _windowed = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.ToggleBorderlessWindowed();
             _fullScreen = !_fullScreen;
+            // raylib gives the window back its size in points, which a dense screen's window system (not macOS's)
+            // takes as pixels: the window would come back at a quarter of its size.
+            if (!_fullScreen && Density > 1 && !OperatingSystem.IsMacOS()) Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
         }
         app.HasFocus = Raylib.IsWindowFocused();
     }
 
     private bool _fullScreen;
+    private (int Width, int Height) _windowed;
 
     /// <summary>Brings the window in front of the others (a second start asked for it), restoring it when minimised.</summary>
     public void Raise()
