@@ -15,7 +15,7 @@ public sealed class HighDensityWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [DeviceFact]
-    public void At_twice_the_density_the_hub_has_twice_the_pixels_the_same_layout_and_its_tiles_still_open_their_games()
+    public void At_twice_the_density_the_hub_has_twice_the_pixels_the_same_layout_and_its_tiles_open_their_games_after_a_resize()
     {
         DisplayProcess.RequireDisplay();
         if (DisplayProcess.FindOnPath("xdotool") is not { } xdotool) throw DeviceSkip.NoDisplay("xdotool is not installed");
@@ -24,17 +24,21 @@ public sealed class HighDensityWindowTests : IDisposable
         var report = Path.Combine(_folder, "r.json");
         var script = Path.Combine(_folder, "density.sh");
         // The balloon tile's middle lies at (970, 500) points of the 1280 x 720 window: (1940, 1000) pixels at
-        // density 2, where the X server (and so xdotool) counts in pixels.
+        // density 2, where the X server (and so xdotool) counts in pixels; (1516, 781) once the window is made
+        // 2000 x 1125 pixels, the same shape. A window resized on a dense screen is where raylib's own idea
+        // of points goes stale.
         File.WriteAllText(script, $"""
             {game} --data-dir "{_folder}/d96" --seconds 2 --screenshot "{_folder}/hub96.png" >/dev/null 2>&1 || exit 11
             echo 'Xft.dpi: 192' | "{xrdb}" -nocpp -merge || exit 12
             {game} --data-dir "{_folder}/d192" --seconds 2 --screenshot "{_folder}/hub192.png" >/dev/null 2>&1 || exit 13
-            {game} --data-dir "{_folder}/tap" --seconds 8 --report "{report}" >/dev/null 2>&1 &
+            {game} --data-dir "{_folder}/tap" --seconds 9 --report "{report}" --screenshot "{_folder}/resized.png" >/dev/null 2>&1 &
             pid=$!
             window=$("{xdotool}" search --sync --name Quillhaven | head -n 1)
             "{xdotool}" getwindowgeometry "$window"
-            sleep 4
-            "{xdotool}" mousemove --window "$window" 1940 1000
+            sleep 3
+            "{xdotool}" windowsize "$window" 2000 1125
+            sleep 1.5
+            "{xdotool}" mousemove --window "$window" 1516 781
             sleep 0.3
             "{xdotool}" click 1
             wait $pid
@@ -57,6 +61,8 @@ public sealed class HighDensityWindowTests : IDisposable
         using var up = normal.Resize(new SKImageInfo(2560, 1440, SKColorType.Rgba8888), new SKSamplingOptions(SKFilterMode.Linear));
         Assert.True(Edges(dense) > 1.3 * Edges(up), $"edges {Edges(dense):0.00} at 192 dpi against {Edges(up):0.00} scaled up from 96");
 
+        using var resized = Decode("resized.png");
+        Assert.Equal((2000, 1125), (resized.Width, resized.Height));
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal("balloon_start", json.RootElement.GetProperty("scene").GetString());
         Assert.Equal(1, json.RootElement.GetProperty("pointer_presses").GetInt32());
