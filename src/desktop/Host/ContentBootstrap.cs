@@ -32,6 +32,25 @@ public sealed class ContentBootstrap
         }
     }
 
+    /// <summary>The name of the note a checkout's build leaves beside the program: the source content folder's full path.</summary>
+    public const string SourceNoteName = "source-content.txt";
+
+    /// <summary>
+    /// Opens the folder --check-content checks: the given one; else, for a program built in a checkout, the
+    /// source content/ it was built from (the copy beside the program may be older: a run without a build
+    /// does not refresh it); else the folder a run would use.
+    /// </summary>
+    public static ContentBootstrap? OpenForCheck(string? contentDir) => Open(contentDir ?? SourceContentOf(AppContext.BaseDirectory));
+
+    /// <summary>The source content folder noted beside a program built in a checkout, or null (a published program, or a checkout gone).</summary>
+    public static string? SourceContentOf(string programFolder)
+    {
+        var note = Path.Combine(programFolder, SourceNoteName);
+        if (!File.Exists(note)) return null;
+        var folder = File.ReadAllText(note).Trim();
+        return folder.Length > 0 && Path.IsPathFullyQualified(folder) && File.Exists(Path.Combine(folder, ContentRoot.BuildFileName)) ? folder : null;
+    }
+
     /// <summary>Applies content-wide settings (build list, sorting layers) to a new engine.</summary>
     public void Install(Engine engine) => Library.Install(engine);
 

@@ -32,7 +32,7 @@ public static class GameSession
         Log.Enabled = !options.NoLog;
         var terminal = new TerminalLogSink();
         Log.AddSink(terminal);
-        if (options.CheckContent) return ContentBootstrap.Open(options.ContentDir)?.Check() ?? 2;
+        if (options.CheckContent) return ContentBootstrap.OpenForCheck(options.ContentDir)?.Check() ?? 2;
         NativeNoise.Quiet();
         // The folder's lock comes before its log: a copy refused because another runs must not touch its files.
         using var folder = DataFolderStart.Open(options, out var refused);

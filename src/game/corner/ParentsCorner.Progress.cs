@@ -4,12 +4,8 @@ using Quillhaven.Platform;
 /// <summary>The progress page: each game's counter and the pairs stars, and starting over after two questions.</summary>
 public partial class ParentsCorner
 {
-    /// <summary>Each game's counter and its target on the hub.</summary>
-    public static readonly IReadOnlyList<(string Game, string Key, int Target)> Games =
-    [
-        ("Cake", PreferenceKeys.Cake, 15), ("Cupcakes", PreferenceKeys.CupCake, 20), ("Rainbow cake", PreferenceKeys.RainbowCake, 25),
-        ("Pizza", PreferenceKeys.Pizza, 10), ("Pairs", PreferenceKeys.MemoryCards, 15), ("Balloons", PreferenceKeys.Balloon, 20),
-    ];
+    /// <summary>Each game's name, counter and its target on the hub, as the hub's games list gives them.</summary>
+    public IReadOnlyList<GameEntry> Games => HubGames.Of(Engine);
 
     /// <summary>What start over clears besides the counters and the pairs file: the balloon game's best score and coins.</summary>
     public static readonly IReadOnlyList<string> AlsoCleared = [PreferenceKeys.BalloonScore, PreferenceKeys.BalloonCoins];
@@ -46,15 +42,15 @@ public partial class ParentsCorner
     public void StartOverNow()
     {
         KeepProgress();
-        StartOver(Prefs);
+        StartOver(Prefs, Games.Select(g => g.Counter));
         Log.Info("Progress was started over from the grown-ups' corner.");
         RefreshProgress();
     }
 
     /// <summary>Clears the progress in the store and the pairs file; nothing else.</summary>
-    public static void StartOver(PreferenceStore prefs)
+    public static void StartOver(PreferenceStore prefs, IEnumerable<string> counters)
     {
-        foreach (var (_, key, _) in Games) if (prefs.HasKey(key)) prefs.SetInt(key, 0);
+        foreach (var key in counters) if (prefs.HasKey(key)) prefs.SetInt(key, 0);
         foreach (var key in AlsoCleared) if (prefs.HasKey(key)) prefs.SetInt(key, 0);
         PairsData()?.ResetGameData();
     }
@@ -63,7 +59,7 @@ public partial class ParentsCorner
     {
         if (_page != "progress") return;
         var text = new StringBuilder();
-        foreach (var (game, key, target) in Games) text.Append(game).Append(": ").Append(Prefs.GetInt(key)).Append(" of ").Append(target).Append('\n');
+        foreach (var game in Games) text.Append(game.Label).Append(": ").Append(Prefs.GetInt(game.Counter)).Append(" of ").Append(game.Target).Append('\n');
         var stars = PairsData()?.LoadMissionsFromFile()?.Sum(m => m?.levelsData?.Sum(l => l is null ? 0 : (int)l.starsNumber) ?? 0) ?? 0;
         text.Append("Pairs stars: ").Append(stars);
         progressText.Content = text.ToString();

@@ -23,9 +23,6 @@ public class PlayTimeKeeper : Component
     /// <summary>Scenes that give way to the goodbye screen at once once the time is used.</summary>
     public static readonly IReadOnlySet<string> Stops = new HashSet<string> { "entry", "splash", "home", "selectionScene", "Selection" };
 
-    private static readonly string[] Counters =
-        [PreferenceKeys.Cake, PreferenceKeys.Pizza, PreferenceKeys.CupCake, PreferenceKeys.RainbowCake, PreferenceKeys.MemoryCards, PreferenceKeys.Balloon];
-
     /// <summary>The keeper of the run.</summary>
     [ProcessState(StateGroup.Singletons)] public static PlayTimeKeeper? instance;
 
@@ -132,7 +129,7 @@ public class PlayTimeKeeper : Component
     private int CounterTotal()
     {
         var total = 0;
-        foreach (var key in Counters) total += Prefs.GetInt(key);
+        foreach (var game in HubGames.Of(Engine)) total += Prefs.GetInt(game.Counter);
         return total;
     }
 

@@ -36,8 +36,8 @@ public class HomePage : Component
 
     private IEnumerator PlaySequence()
     {
-        SceneRefs.Live(panel, nameof(panel)).SetActive(true);
-        Engine.Tweens.Pause(SceneRefs.Live(playobj, nameof(playobj)));
+        SceneRefs.Live(panel).SetActive(true);
+        Engine.Tweens.Pause(SceneRefs.Live(playobj));
         yield return new WaitForSeconds(0.4f);
         foreach (var o in listofobj_false) SceneRefs.Live(o, nameof(listofobj_false)).SetActive(false);
         yield return new WaitForSeconds(0.2f);

@@ -26,7 +26,7 @@ public class Loading_Start : Component
     /// <summary>Empties the bar and starts <see cref="PreLoadScene"/>; called by the privacy panel.</summary>
     public void OnCheckStart()
     {
-        SceneRefs.Live(slider, nameof(slider)).FillAmount = 0;
+        SceneRefs.Live(slider).FillAmount = 0;
         progress = 0;
         StartRoutine(PreLoadScene());
     }
@@ -34,7 +34,7 @@ public class Loading_Start : Component
     /// <summary>The loading routine: background load, the bar's steps, a second's hold, then <see cref="CallToNextScene"/>.</summary>
     public IEnumerator PreLoadScene()
     {
-        var bar = SceneRefs.Live(slider, nameof(slider));
+        var bar = SceneRefs.Live(slider);
         var load = Scenes.LoadAsync(sceneName);
         sceneToLoad = load;
         load.AllowSceneActivation = false;

@@ -24,14 +24,14 @@ public abstract class MainMenuButtonsCore : Component
             return;
         }
         ispanel = true;
-        SceneRefs.Live(ExistPanel, nameof(ExistPanel)).SetActive(true);
+        SceneRefs.Live(ExistPanel).SetActive(true);
     }
 
     /// <summary>Hides the rate and exit panels.</summary>
     public void ClosePanel()
     {
-        SceneRefs.Live(RateUs, nameof(RateUs)).SetActive(false);
-        SceneRefs.Live(ExistPanel, nameof(ExistPanel)).SetActive(false);
+        SceneRefs.Live(RateUs).SetActive(false);
+        SceneRefs.Live(ExistPanel).SetActive(false);
         ispanel = false;
     }
 
@@ -71,6 +71,6 @@ public class MainMenuButtons : MainMenuButtonsCore
     {
         AdRequest.OpenLink(a => a.privacypolicy, "the privacy-policy link");
         RememberPrivacyNoticeClosed();
-        SceneRefs.Live(GDPRPanel, nameof(GDPRPanel)).SetActive(false);
+        SceneRefs.Live(GDPRPanel).SetActive(false);
     }
 }

@@ -53,7 +53,7 @@ public class MultiRez : Component
     public void ShowMissionComplete()
     {
         Log.Info("isnot assign misiogn compelte");
-        SceneRefs.Live(MissionComplete, nameof(MissionComplete)).SetActive(true);
+        SceneRefs.Live(MissionComplete).SetActive(true);
     }
 
     private void FitVeryWide(Camera camera)

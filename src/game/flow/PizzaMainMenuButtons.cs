@@ -13,7 +13,7 @@ public class MainMenuButtons : MainMenuButtonsCore
     public override void CloseGDPRPanel()
     {
         RememberPrivacyNoticeClosed();
-        SceneRefs.Live(GDPRPanel, nameof(GDPRPanel)).SetActive(false);
+        SceneRefs.Live(GDPRPanel).SetActive(false);
         ClosePanel();
     }
 

@@ -3,29 +3,11 @@ using Quillhaven.Platform;
 /// <summary>
 /// Every key the game keeps in the preference store, in one place. Each key holds a 32-bit integer; a missing
 /// key reads as 0 unless its owner says otherwise ("ratePopupCount" reads as 1). The marks tell the content
-/// check which keys are the hub's completion counters and which the code itself reads and writes.
+/// check how the code itself reads and writes each one. The games' completion counters are not here: the
+/// hub's games list in content (games.yaml) names them.
 /// </summary>
 public static class PreferenceKeys
 {
-    /// <summary>Completions of the cake kitchen, shown on the hub against 15.</summary>
-    [CounterKey]
-    public const string Cake = "cake";
-    /// <summary>Completions of the pizza kitchen, shown against 10.</summary>
-    [CounterKey]
-    public const string Pizza = "pizza";
-    /// <summary>Completions of the cupcake kitchen, shown against 20.</summary>
-    [CounterKey]
-    public const string CupCake = "C_cake";
-    /// <summary>Completions of the rainbow-cake kitchen, shown against 25.</summary>
-    [CounterKey]
-    public const string RainbowCake = "R_cake";
-    /// <summary>Completions of the pairs card game, shown against 15.</summary>
-    [CounterKey]
-    public const string MemoryCards = "M_Card";
-    /// <summary>Completions of the balloon game, shown against 20.</summary>
-    [CounterKey]
-    public const string Balloon = "baloon";
-
     /// <summary>Starts of the selection hub; every third one opens the prompts.</summary>
     [PreferenceKey]
     public const string HubVisits = "selectionVisits";

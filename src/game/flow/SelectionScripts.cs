@@ -1,10 +1,9 @@
-using System.Globalization;
 using Quillhaven.Platform;
 
 /// <summary>
-/// The selection hub: each game's completions against its target, the banner, and prompt panels on every third
-/// visit, once a run at the most (a child coming back to the hub again and again meets them once). The visit
-/// counter is kept under <see cref="PreferenceKeys.HubVisits"/>.
+/// The selection hub: the banner, and prompt panels on every third visit, once a run at the most (a child
+/// coming back to the hub again and again meets them once). The visit counter is kept under
+/// <see cref="PreferenceKeys.HubVisits"/>; the games' tiles and counts are <see cref="GameTiles"/>' work.
 /// </summary>
 public class SelectionScripts : Component
 {
@@ -12,18 +11,6 @@ public class SelectionScripts : Component
     public SceneObject[] popupPanal = Array.Empty<SceneObject>();
     /// <summary>The hub content's entrance animation, switched off 2 s after the hub starts.</summary>
     public Animator movecontent;
-    /// <summary>Progress label of the cake kitchen.</summary>
-    public Text cake;
-    /// <summary>Progress label of the pizza kitchen.</summary>
-    public Text pizza;
-    /// <summary>Progress label of the cupcake kitchen.</summary>
-    public Text C_cake;
-    /// <summary>Progress label of the rainbow-cake kitchen.</summary>
-    public Text R_cake;
-    /// <summary>Progress label of the pairs card game.</summary>
-    public Text M_Card;
-    /// <summary>Progress label of the balloon game.</summary>
-    public Text baloon;
     /// <summary>Prompt choice selector; its configured value holds again at every visit.</summary>
     public int id;
 
@@ -43,12 +30,6 @@ public class SelectionScripts : Component
             promptsOpened = true;
             OpenPrompts();
         }
-        Show(cake, PreferenceKeys.Cake, 15);
-        Show(pizza, PreferenceKeys.Pizza, 10);
-        Show(C_cake, PreferenceKeys.CupCake, 20);
-        Show(R_cake, PreferenceKeys.RainbowCake, 25);
-        Show(M_Card, PreferenceKeys.MemoryCards, 15);
-        Show(baloon, PreferenceKeys.Balloon, 20);
         Invoke(nameof(removecontent), EntranceSeconds);
     }
 
@@ -68,7 +49,7 @@ public class SelectionScripts : Component
     }
 
     /// <summary>Switches the entrance animation off.</summary>
-    public void removecontent() => SceneRefs.Live(movecontent, nameof(movecontent)).Enabled = false;
+    public void removecontent() => SceneRefs.Live(movecontent).Enabled = false;
 
     private void OpenPrompts()
     {
@@ -94,7 +75,4 @@ public class SelectionScripts : Component
         }
         SceneRefs.Live(popupPanal[index], nameof(popupPanal)).SetActive(true);
     }
-
-    private void Show(Text label, string key, int target) =>
-        SceneRefs.Live(label, key).Content = Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
 }

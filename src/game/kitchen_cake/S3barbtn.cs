@@ -29,7 +29,7 @@ public class S3barbtn : Component
     public void btn_fun(int val)
     {
         if (!SceneIndex.InRange(nameof(btn_fun), val, Deco_Sprite.Length, $"choices on '{SceneObject.Name}'")) return;
-        var layer = SceneRefs.Need<SpriteRenderer>(deco, nameof(deco));
+        var layer = SceneRefs.Need<SpriteRenderer>(deco);
         layer.Sprite = Deco_Sprite[val];
         Log.Info($"Val :{val} {layer.Sprite?.Name} Call");
         CakeSparkle.Play();

@@ -34,7 +34,7 @@ public class Scene2 : Component
     public void door_Close()
     {
         // Called again by a replayed clip, a second drag would double every press.
-        var mover = SceneRefs.Live(bowel, nameof(bowel));
+        var mover = SceneRefs.Live(bowel);
         if (mover.GetComponent<Drag>() is not { IsDestroyed: false }) mover.AddComponent<Drag>();
         DoorCollidersOff();
         Thing(DoorOpen).SetActive(false);
@@ -55,7 +55,7 @@ public class Scene2 : Component
         Renderer(TinWindowHidden).Enabled = false;
         Thing(LampOff).SetActive(true);
         Thing(LampOn).SetActive(false);
-        SceneRefs.Live(BoxCollider, nameof(BoxCollider)).Enabled = true;
+        SceneRefs.Live(BoxCollider).Enabled = true;
     }
 
     /// <summary>Switches the oven on: the door shuts, the window glows and the heat shows.</summary>

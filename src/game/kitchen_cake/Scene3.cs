@@ -40,8 +40,8 @@ public class Scene3 : Component
     /// <summary>Starts eating: the button and the decoration tools go, the edible cake shows.</summary>
     public void tap_fun()
     {
-        SceneRefs.Live(tapbtn, nameof(tapbtn)).SetActive(false);
+        SceneRefs.Live(tapbtn).SetActive(false);
         foreach (var o in listofobj_false) SceneRefs.Live(o, nameof(listofobj_false)).SetActive(false);
-        SceneRefs.Live(biteobj, nameof(biteobj)).SetActive(true);
+        SceneRefs.Live(biteobj).SetActive(true);
     }
 }

@@ -30,7 +30,7 @@ public class biteScript : Component
         // A spot may carry a second, slightly smaller mask on a child (the bite's outline): it opens too.
         foreach (var edge in SceneObject.GetComponentsInChildren<SpriteMask>(includeInactive: true)) edge.Enabled = true;
         Log.Info("count=" + count);
-        SceneRefs.Live(EatingSound, nameof(EatingSound)).Play();
+        SceneRefs.Live(EatingSound).Play();
         if (count < BitesPerCake) return;
         count = 0;
         backbtn.ad_flag = true;

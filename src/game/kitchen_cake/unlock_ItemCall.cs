@@ -59,7 +59,7 @@ public class unlock_ItemCall : Component
     /// <summary>Shows the tap-to-eat button once all five categories are done.</summary>
     public void ActiveEatButton()
     {
-        if (id == 1 && id1 == 1 && id2 == 1 && id3 == 1 && id4 == 1) SceneRefs.Live(tapto_Eat, nameof(tapto_Eat)).SetActive(true);
+        if (id == 1 && id1 == 1 && id2 == 1 && id3 == 1 && id4 == 1) SceneRefs.Live(tapto_Eat).SetActive(true);
     }
 
     private void Choose(string method, SpriteRenderer renderer, string field, Sprite[] choices, int index, ref int done)

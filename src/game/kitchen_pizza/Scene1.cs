@@ -23,7 +23,7 @@ public class Scene1 : Component
     {
         if (Prefs.GetInt(PreferenceKeys.PizzaAdShown) == 0)
         {
-            SceneRefs.Live(adcaller, nameof(adcaller)).SetActive(true);
+            SceneRefs.Live(adcaller).SetActive(true);
             Prefs.SetInt(PreferenceKeys.PizzaAdShown, 1);
         }
         // Drawn from a range of one: the first guest, every time.

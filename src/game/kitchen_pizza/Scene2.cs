@@ -10,6 +10,6 @@ public class Scene2 : Component
 
     public override void Start()
     {
-        if (Prefs.GetInt(PreferenceKeys.PizzaNextButton) == 1) SceneRefs.Live(obj, nameof(obj)).SetActive(true);
+        if (Prefs.GetInt(PreferenceKeys.PizzaNextButton) == 1) SceneRefs.Live(obj).SetActive(true);
     }
 }

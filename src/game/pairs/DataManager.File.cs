@@ -42,7 +42,7 @@ public partial class DataManager
         }
         var binary = serilizationMethod == SerilizationMethod.BINARY;
         if (CheckFileCanBeUsed()) return memoryFile is null ? null : Decode(memoryFile, binary);
-        DataFileStore.RemoveLeftovers(filePath);
+        AtomicFile.RemoveLeftoversOf(filePath);
         if (!File.Exists(filePath))
         {
             Log.Info(filePath + " is not exists");
@@ -129,7 +129,7 @@ public partial class DataManager
 
     private static List<MissionData> Decode(byte[] content, bool binary) => binary ? PairsNrbfReader.Read(content) : PairsXml.Read(content);
 
-    private static byte[] ReadCapped(string path) => DataFileStore.ReadCapped(path, MaxFileBytes);
+    private static byte[] ReadCapped(string path) => BoundedFile.ReadAllBytes(path, MaxFileBytes);
 
     private static void WriteAtomically(string path, byte[] content) => AtomicFile.Write(path, content);
 
@@ -138,7 +138,7 @@ public partial class DataManager
     {
         try
         {
-            var aside = DataFileStore.SetAside(path, DateTime.Now);
+            var aside = AtomicFile.SetAside(path, DateTime.Now);
             Log.Warning($"The pairs data file could not be read; kept it as {aside} and started fresh");
         }
         catch (Exception e)

@@ -138,8 +138,8 @@ public abstract partial class EventFunCore<TSelf, TScale> : Component
     /// <summary>Places <see cref="char_posobj"/> (unless <see cref="pos"/>.y is 0) and plays the state <paramref name="name"/> on <see cref="obj_anime"/>.</summary>
     public void char_fun(string name)
     {
-        if (pos.Y != 0) SceneRefs.Live(char_posobj, nameof(char_posobj)).Transform.LocalPosition = new Vector3(pos, 0);
-        var animator = SceneRefs.Need<Animator>(obj_anime, nameof(obj_anime));
+        if (pos.Y != 0) SceneRefs.Live(char_posobj).Transform.LocalPosition = new Vector3(pos, 0);
+        var animator = SceneRefs.Need<Animator>(obj_anime);
         animator.Rebind();
         animator.Play(name);
         animator.Enabled = true;

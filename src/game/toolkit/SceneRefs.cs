@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Quillhaven.Platform;
 
 /// <summary>
@@ -23,8 +24,8 @@ public static class SceneRefs
     /// <summary>True when an optional object is set and not destroyed.</summary>
     public static bool IsSet([NotNullWhen(true)] SceneObject? obj) => obj is not null && !obj.IsDestroyed;
 
-    /// <summary>The component itself; throws when it is unset or destroyed.</summary>
-    public static T Live<T>(T? component, string field) where T : Component
+    /// <summary>The component itself; throws when it is unset or destroyed, naming <paramref name="field"/> (by default the argument as written).</summary>
+    public static T Live<T>(T? component, [CallerArgumentExpression(nameof(component))] string field = "") where T : Component
     {
         if (component is null) throw new MissingReferenceException($"{field} holds no {typeof(T).Name}.");
         if (component.IsDestroyed)
@@ -32,8 +33,8 @@ public static class SceneRefs
         return component;
     }
 
-    /// <summary>The object itself; throws when it is unset or destroyed.</summary>
-    public static SceneObject Live(SceneObject? obj, string field)
+    /// <summary>The object itself; throws when it is unset or destroyed, naming <paramref name="field"/> (by default the argument as written).</summary>
+    public static SceneObject Live(SceneObject? obj, [CallerArgumentExpression(nameof(obj))] string field = "")
     {
         if (obj is null) throw new MissingReferenceException($"{field} holds no object.");
         if (obj.IsDestroyed) throw new DestroyedObjectException($"{field} holds '{obj.Name}', which has been destroyed.");
@@ -41,6 +42,6 @@ public static class SceneRefs
     }
 
     /// <summary>The object's component of that type; throws when the object is unset, destroyed or has none.</summary>
-    public static T Need<T>(SceneObject? obj, string field) where T : class =>
+    public static T Need<T>(SceneObject? obj, [CallerArgumentExpression(nameof(obj))] string field = "") where T : class =>
         Live(obj, field).GetComponent<T>() ?? throw new MissingReferenceException($"'{obj!.Name}' in {field} has no {typeof(T).Name}.");
 }

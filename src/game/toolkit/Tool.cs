@@ -80,7 +80,7 @@ public sealed class Tool : Component
         BowlAnimator.Enabled = false;
     }
 
-    private Animator BowlAnimator => SceneRefs.Need<Animator>(BowelAnimate, nameof(BowelAnimate));
+    private Animator BowlAnimator => SceneRefs.Need<Animator>(BowelAnimate);
     private Animator OwnAnimator => SceneRefs.Need<Animator>(SceneObject, "the tool");
 
     private void Complete()

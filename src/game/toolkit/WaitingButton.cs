@@ -27,7 +27,7 @@ public sealed class WaitingButton : Component
 
     public override void Awake()
     {
-        _button = SceneRefs.Need<Button>(SceneObject, nameof(SceneObject));
+        _button = SceneRefs.Need<Button>(SceneObject);
         _picture = GetComponent<Image>();
         if (_picture is not null) _litColour = _picture.Color;
         _ring = Transform.Find(RingName)?.SceneObject;

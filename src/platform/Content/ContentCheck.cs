@@ -1,7 +1,7 @@
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// Loads everything in a content folder (build.yaml, every scene, template, animation and sound) and
+/// Loads everything in a content folder (build.yaml, games.yaml, every scene, template, animation and sound) and
 /// returns every problem at once, for --check-content and the content test.
 /// </summary>
 public static class ContentCheck
@@ -15,8 +15,12 @@ public static class ContentCheck
     {
         var problems = new ProblemList();
         var walker = new ContentFiles(root.Directory);
-        BuildSettings.Read(root, problems);
+        var settings = BuildSettings.Read(root, problems);
         var library = new SceneLibrary(root, types);
+        // A designer's own folder may have no hub; the shipped one lists its games.
+        var gamesFile = root.FileOf(GameList.ContentPath, ".yaml")!;
+        var games = File.Exists(gamesFile) ? GameList.Read(root, problems) : GameList.None;
+        games.Check(settings, library.Assets, ContentRoot.Display(gamesFile), problems);
         var smallTargets = new List<ContentProblem>();
         foreach (var file in Files(walker, root, "scenes", SearchOption.TopDirectoryOnly))
             Collect(problems, () =>
@@ -47,7 +51,10 @@ public static class ContentCheck
         if (File.Exists(Path.Combine(root.Directory, "links.yaml"))) problems.AddRange(AppLinks.Check(root));
         problems.AddRange(library.Remarks.Items);
         problems.AddRange(smallTargets);
-        problems.AddRange(library.PreferenceUses.Warnings(library.Types.Keys.CodeUse));
+        // The hub reads each counter and the game's last scene writes it.
+        var codeUse = new Dictionary<string, PreferenceUse>(library.Types.Keys.CodeUse);
+        foreach (var counter in games.Counters) codeUse[counter] = PreferenceUse.ReadWrite;
+        problems.AddRange(library.PreferenceUses.Warnings(codeUse));
         return problems.Items.ToArray();
     }
 

@@ -46,8 +46,8 @@ public sealed class PreferenceKeyAttribute(PreferenceUse use = PreferenceUse.Rea
 public enum PreferenceUse { Read = 1, Write = 2, ReadWrite = Read | Write }
 
 /// <summary>
-/// The field names a completion counter key of the hub's table ("cake", "baloon", ...). On a string constant:
-/// the constant is one of the keys of that table.
+/// The field names a completion counter key of the hub ("cake", "baloon", ...): one of the counters that
+/// games.yaml lists.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class CounterKeyAttribute : Attribute { }

@@ -71,9 +71,9 @@ internal static class NameCheck
 
     private static void Counter(BuildContext ctx, string name, YamlNode at)
     {
-        var counters = ctx.Library.Types.Keys.Counters;
+        var counters = ctx.Library.Counters;
         if (counters.Count > 0 && !counters.Contains(name))
-            ctx.Error(at, $"'{name}' is not a completion counter of the hub{NameSuggester.Hint(name, counters)} (the hub counts {string.Join(", ", counters)})");
+            ctx.Error(at, $"'{name}' is not a completion counter of the hub{NameSuggester.Hint(name, counters)} (games.yaml lists {string.Join(", ", counters)})");
     }
 
     private static void Message(BuildContext ctx, Component owner, string? targetField, int? index, string method, YamlNode at)

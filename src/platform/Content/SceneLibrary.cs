@@ -12,6 +12,8 @@ public sealed class SceneLibrary : ISceneSource
     private readonly Dictionary<string, (DateTime Stamp, SceneDocument Document)> _documents = new();
     private IReadOnlyList<string>? _sortingLayers;
     private BuildSettings? _settings;
+    private (DateTime Stamp, GameList List)? _games;
+    private IReadOnlyList<string>? _counters;
 
     /// <summary>A library over a content folder; component types default to the platform's and the game's.</summary>
     public SceneLibrary(ContentRoot root, ComponentTypes? types = null)
@@ -75,6 +77,27 @@ public sealed class SceneLibrary : ISceneSource
     /// <summary>build.yaml as read (null when it is missing), for checking scene names.</summary>
     internal BuildSettings? Settings =>
         _settings ??= File.Exists(Root.BuildFile) ? BuildSettings.Read(Root, new ProblemList()) : null;
+
+    /// <summary>
+    /// The hub's games from games.yaml, read again only when the file changes (as scene files are); throws a
+    /// <see cref="ContentException"/> when the file is missing or broken.
+    /// </summary>
+    public GameList Games
+    {
+        get
+        {
+            var stamp = File.GetLastWriteTimeUtc(Root.FileOf(GameList.ContentPath, ".yaml")!);
+            lock (_documents)
+            {
+                if (_games is not { } read || read.Stamp != stamp) _games = read = (stamp, GameList.Read(Root));
+                return read.List;
+            }
+        }
+    }
+
+    /// <summary>The hub's completion counter keys, for checking the fields that name one (none without a readable games.yaml).</summary>
+    internal IReadOnlyList<string> Counters =>
+        _counters ??= (File.Exists(Root.FileOf(GameList.ContentPath, ".yaml")) ? GameList.Read(Root, new ProblemList()) : GameList.None).Counters;
 
     private void Finish(BuildContext ctx)
     {

@@ -1,11 +1,14 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// Writes a whole file in one step: into a temporary file beside it, flushed to disk, then moved over the old
-/// one, and the folder synced where the system allows, so a crash or power cut leaves the old file or the new
-/// one, never a part of either. Every file the game writes goes through here.
+/// The one rule for the files the game keeps. A write goes into a temporary file beside the file, flushed to
+/// disk, then moved over the old one, and the folder synced where the system allows, so a crash or power cut
+/// leaves the old file or the new one, never a part of either. A file found damaged is set aside under a dated
+/// name, never over an earlier one. What killed writes left is removed at the next start. Every file the game
+/// writes goes through here; the callers only say what a failure means to them.
 /// </summary>
 public static class AtomicFile
 {
@@ -76,6 +79,33 @@ public static class AtomicFile
             throw;
         }
         SyncFolder(folder);
+    }
+
+    /// <summary>
+    /// The name a damaged file is kept under: "prefs.json" becomes "prefs.corrupt-20261222-223455.json" (the
+    /// local time <paramref name="now"/>, in plain digits whatever the culture), with "-2", "-3" when taken.
+    /// </summary>
+    public static string AsideName(string path, DateTime now)
+    {
+        var full = Path.GetFullPath(path);
+        var date = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = Path.Combine(Path.GetDirectoryName(full)!, $"{Path.GetFileNameWithoutExtension(full)}.corrupt-{date}");
+        var extension = Path.GetExtension(full);
+        var candidate = stem + extension;
+        for (var n = 2; Path.Exists(candidate); n++) candidate = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}{extension}");
+        return candidate;
+    }
+
+    /// <summary>
+    /// Moves a damaged file out of the way, whole, under <see cref="AsideName"/>, and returns where it went; a
+    /// fresh start then cannot overwrite it. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
+    /// when it cannot be moved (the file then stays where it is).
+    /// </summary>
+    public static string SetAside(string path, DateTime now)
+    {
+        var aside = AsideName(path, now);
+        File.Move(path, aside, overwrite: false);
+        return aside;
     }
 
     /// <summary>Deletes a file if it can; a leftover that cannot go now is retried next time.</summary>

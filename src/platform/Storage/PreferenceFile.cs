@@ -46,20 +46,6 @@ internal static class PreferenceFile
         return SetAside(path, readOnly, read);
     }
 
-    /// <summary>Replaces the file with <paramref name="content"/> in one step, after it is safely on disk.</summary>
-    public static void WriteAtomically(string path, byte[] content) => AtomicFile.Write(path, content);
-
-    /// <summary>The name a damaged file is kept under: "prefs.corrupt-20261222-223455.json", with "-2", "-3" if taken.</summary>
-    public static string AsideName(string path, DateTime now)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        var stem = Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(path)}.corrupt-{now:yyyyMMdd-HHmmss}");
-        var extension = Path.GetExtension(path);
-        var candidate = stem + extension;
-        for (var n = 2; File.Exists(candidate); n++) candidate = $"{stem}-{n}{extension}";
-        return candidate;
-    }
-
     // Moves a damaged file aside (unless the folder cannot be written) and names each fault once in the log.
     private static Dictionary<string, PreferenceValue> SetAside(string path, bool readOnly, PreferenceRead read)
     {
@@ -69,8 +55,7 @@ internal static class PreferenceFile
         {
             try
             {
-                var aside = AsideName(path, DateTime.Now);
-                File.Move(path, aside, overwrite: false);
+                var aside = AtomicFile.SetAside(path, DateTime.Now);
                 where = $"kept the file as {aside} and ";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

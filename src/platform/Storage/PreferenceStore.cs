@@ -175,7 +175,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            PreferenceFile.WriteAtomically(FilePath!, content);
+            AtomicFile.Write(FilePath!, content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -5,8 +5,6 @@ namespace Quillhaven.Tests.Content;
 /// <summary>The fixture's own key table, as the game's key class carries one.</summary>
 public static class DoorwayKeys
 {
-    [CounterKey] public const string Cake = "cake";
-    [CounterKey] public const string Balloon = "baloon";
     [PreferenceKey(PreferenceUse.Read)] public const string Seen = "seen";
 }
 
@@ -37,6 +35,13 @@ public sealed class NameCheckTests : IDisposable
     public NameCheckTests()
     {
         _content.Write("build.yaml", "scenes: [s, kitchen]\nplanned: [later]\n");
+        // The hub's counters are the ones its games list names.
+        _content.Write("games.yaml", """
+            games:
+              - { tile: tile_cake, counter: cake, target: 15, scene: kitchen, picture: art/cake }
+              - { tile: tile_balloon, counter: baloon, target: 20, scene: kitchen, picture: art/cake }
+            """);
+        _content.Write("art/cake.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"/>");
         _content.Write("scenes/kitchen.yaml", "objects: []\n");
         _content.Write("anim/puppet.yaml", "parameters: [{ name: go, kind: trigger }]\nstates:\n  - { name: idle }\n  - { name: hop }\n");
         _content.Write("prefabs/doorway.yaml", "name: doorway\ncomponents:\n  - Doorway\n");

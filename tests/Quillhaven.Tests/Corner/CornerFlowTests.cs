@@ -156,7 +156,7 @@ public sealed class CornerFlowTests
     public void Start_over_after_two_questions_clears_the_counters_and_the_pairs_stars_and_keeps_the_settings()
     {
         using var folder = new TempFolder();
-        Preset(folder.Path, ("pp", 1), ("houseAdsConsent", 1), (PreferenceKeys.Cake, 3), (PreferenceKeys.Balloon, 2), (PreferenceKeys.BalloonScore, 40),
+        Preset(folder.Path, ("pp", 1), ("houseAdsConsent", 1), ("cake", 3), ("baloon", 2), (PreferenceKeys.BalloonScore, 40),
             (CornerKeys.PlayMinutes, 30), (CornerKeys.MessagesOff, 1), (CornerKeys.PairsRelaxed, 1));
         using var run = Start(folder.Path, "parents_corner");
         var pairs = DataManager.instance!;
@@ -179,7 +179,7 @@ public sealed class CornerFlowTests
 
         run.AssertClean(runner);
         var prefs = run.Engine.Prefs;
-        Assert.Equal([0, 0, 0], new[] { prefs.GetInt(PreferenceKeys.Cake), prefs.GetInt(PreferenceKeys.Balloon), prefs.GetInt(PreferenceKeys.BalloonScore) });
+        Assert.Equal([0, 0, 0], new[] { prefs.GetInt("cake"), prefs.GetInt("baloon"), prefs.GetInt(PreferenceKeys.BalloonScore) });
         Assert.Equal([1, 30, 1, 1], new[] { prefs.GetInt("pp"), prefs.GetInt(CornerKeys.PlayMinutes), prefs.GetInt(CornerKeys.MessagesOff), prefs.GetInt(CornerKeys.PairsRelaxed) });
         Assert.Equal(TableLevel.StarsNumber.ZERO, pairs.LoadMissionsFromFile()![0].levelsData[0].starsNumber);
     }

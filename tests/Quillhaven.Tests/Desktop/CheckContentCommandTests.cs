@@ -32,4 +32,24 @@ public sealed class CheckContentCommandTests : IDisposable
         Assert.Contains(line, output.ToString().Replace('\\', '/'));
         Assert.Contains(summary, output.ToString());
     }
+
+    // A program built in a checkout checks the source content (an edit there is seen without a build); a
+    // published one, or a note that leads nowhere usable, leaves the usual search to find the folder.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("{source}", true)]
+    [InlineData("  {source}\n", true)]
+    [InlineData("{source}/scenes", false)]
+    [InlineData("content", false)]
+    [InlineData("", false)]
+    public void A_checkout_build_checks_the_source_content_it_was_built_from(string? note, bool usesSource)
+    {
+        _content.Write("build.yaml", "scenes: []\n");
+        _content.Write("scenes/.keep", "");
+        using var program = new Storage.TempFolder();
+        if (note is not null)
+            File.WriteAllText(program.File(ContentBootstrap.SourceNoteName), note.Replace("{source}", _content.Root));
+
+        Assert.Equal(usesSource ? _content.Root : null, ContentBootstrap.SourceContentOf(program.Path));
+    }
 }

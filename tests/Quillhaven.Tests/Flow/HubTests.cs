@@ -29,15 +29,45 @@ public sealed class HubTests : IDisposable
             o.Transform.SetParent(root.Transform);
             return o;
         }
-        Text Label(string name) => Child(name).AddComponent<Text>();
         _hub = root.AddComponent<SelectionScripts>();
         _hub.popupPanal = Enumerable.Range(0, _panels).Select(i => Child("panel" + i, active: false)).ToArray();
-        _hub.movecontent = Child("content").AddComponent<Animator>();
-        _hub.cake = Label("cake"); _hub.pizza = Label("pizza"); _hub.C_cake = Label("C_cake");
-        _hub.R_cake = Label("R_cake"); _hub.M_Card = Label("M_Card"); _hub.baloon = Label("baloon");
+        var content = Child("content");
+        _hub.movecontent = content.AddComponent<Animator>();
         _hub.id = _id;
+        _tiles = content.AddComponent<GameTiles>();
+        _tiles.tile = Tile(content);
+        _tiles.centre = new(0, -2.5f);
+        _tiles.Games = _games;
         return new[] { root };
     }
+
+    private GameTiles _tiles = null!;
+    private GameEntry[] _games = Games(6);
+
+    private static GameEntry[] Games(int count) =>
+        Enumerable.Range(0, count).Select(i => new GameEntry($"tile_{i}", $"game {i}", i == 0 ? "cake" : $"counter{i}", 10 + i, "elsewhere", "art/hub/cake")).ToArray();
+
+    // The scene's tile as the hub's template makes it: a picture to press that opens a scene, with a count on its badge.
+    private static SceneObject Tile(SceneObject content)
+    {
+        var tile = new SceneObject("game_tile");
+        tile.SetActive(false);
+        tile.Transform.SetParent(content.Transform);
+        tile.AddComponent<RectTransform>();
+        tile.AddComponent<Image>();
+        tile.AddComponent<Scene_Load>();
+        var badge = new SceneObject("badge");
+        badge.Transform.SetParent(tile.Transform);
+        var count = new SceneObject("count");
+        count.Transform.SetParent(badge.Transform);
+        count.AddComponent<Text>();
+        return tile;
+    }
+
+    private (float X, float Y, float Scale)[] Layout() => _tiles.Tiles
+        .Select(t => _w.Engine.Objects.Single(o => o.Name == t.Game.Tile && !o.IsDestroyed))
+        .Select(o => (o.GetComponent<RectTransform>()!.AnchoredPosition.X, o.GetComponent<RectTransform>()!.AnchoredPosition.Y, o.Transform.LocalScale.X))
+        .ToArray();
 
     private static SceneObject Level(string key)
     {
@@ -54,7 +84,7 @@ public sealed class HubTests : IDisposable
 
     private bool[] Shown() => _hub.popupPanal.Select(p => p.ActiveSelf).ToArray();
 
-    private string[] Labels() => new[] { _hub.cake, _hub.pizza, _hub.C_cake, _hub.R_cake, _hub.M_Card, _hub.baloon }.Select(t => t.Content).ToArray();
+    private string[] Labels() => _tiles.Tiles.Select(t => t.Count.Content).ToArray();
 
     [Fact]
     public void AFreshInstallShowsZeroAgainstEachTargetAndPromptsOnTheThirdVisitOnlyOnceARun()
@@ -63,7 +93,7 @@ public sealed class HubTests : IDisposable
         for (var visit = 1; visit <= 6; visit++)
         {
             Visit("hub");
-            if (visit == 1) Assert.Equal(new[] { "0/15", "0/10", "0/20", "0/25", "0/15", "0/20" }, Labels());
+            if (visit == 1) Assert.Equal(new[] { "0/10", "0/11", "0/12", "0/13", "0/14", "0/15" }, Labels());
             prompted.Add(Shown().Any(s => s));
         }
         Assert.Equal(new[] { false, false, true, false, false, false }, prompted);
@@ -87,7 +117,29 @@ public sealed class HubTests : IDisposable
         Visit("last");
         Visit("hub");
         Assert.Equal(2, _w.Engine.Prefs.GetInt("cake"));
-        Assert.Equal("2/15", _hub.cake.Content);
+        Assert.Equal("2/10", Labels()[0]);
+    }
+
+    // Six games give the hub's two rows of three at full size; a seventh starts a third row, and the grid
+    // shrinks to the height of two, its short last row centred.
+    [Theory]
+    [InlineData(6, new[] { -330f, 0, 330, -330, 0, 330 }, new[] { 120f, 120, 120, -125, -125, -125 }, 1f)]
+    [InlineData(7, new[] { -220f, 0, 220, -220, 0, 220, 0 }, new[] { 160.8333f, 160.8333f, 160.8333f, -2.5f, -2.5f, -2.5f, -165.8333f }, 2f / 3)]
+    [InlineData(2, new[] { -165f, 165 }, new[] { -2.5f, -2.5f }, 1f)]
+    public void TheTilesAreLaidOutFromTheListInRowsOfThree(int games, float[] x, float[] y, float scale)
+    {
+        _games = Games(games);
+        Visit("hub");
+        var layout = Layout();
+        Assert.Equal(games, layout.Length);
+        for (var i = 0; i < games; i++)
+        {
+            Assert.Equal(x[i], layout[i].X, 3);
+            Assert.Equal(y[i], layout[i].Y, 3);
+            Assert.Equal(scale, layout[i].Scale, 3);
+        }
+        Assert.Equal(_games.Select(g => $"0/{g.Target}"), Labels());
+        Assert.Equal(0, _w.Engine.ExceptionCount);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace Quillhaven.Tests.FlowScenes;
 [Collection("Serial")]
 public sealed class FirstStartTests
 {
-    private static readonly string[] FreshLabels = ["0/15", "0/10", "0/20", "0/25", "0/15", "0/20"];
+    private static readonly string[] FreshLabels = FlowSceneRun.ShippedGames.Select(g => $"0/{g.Target}").ToArray();
     private static readonly string[] WayIn = ["entry", "splash", "home", "selectionScene"];
 
     [Fact]

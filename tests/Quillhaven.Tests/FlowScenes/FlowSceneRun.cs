@@ -12,13 +12,13 @@ namespace Quillhaven.Tests.FlowScenes;
 /// </summary>
 internal sealed class FlowSceneRun : IDisposable
 {
-    public FlowSceneRun(string dataFolder, string firstScene = "entry", bool online = true)
+    public FlowSceneRun(string dataFolder, string firstScene = "entry", bool online = true, string? contentFolder = null)
     {
         Log.Reset();
         Log.StartCapture();
         ResetStatics();
         App = new AppServices(dataFolder, linkOpener: _ => { });
-        var library = new SceneLibrary(ContentRoot.Locate(SampleRun.RepositoryFolder("content")));
+        var library = new SceneLibrary(ContentRoot.Locate(contentFolder ?? SampleRun.RepositoryFolder("content")));
         Engine = new Engine(new EngineOptions { Preferences = PreferenceStore.InDataFolder(dataFolder), App = App, Scenes = library });
         DeviceServices.Of(Engine).Network = new FixedNetworkReachability(online);
         library.Install(Engine);
@@ -44,11 +44,13 @@ internal sealed class FlowSceneRun : IDisposable
     /// <summary>The object at that name or path in the running scene, active or not.</summary>
     public SceneObject? Any(string name) => SceneTargets.FindAny(Engine, name);
 
-    /// <summary>The six progress labels of the hub, in the order cake, pizza, cupcake, rainbow cake, cards, balloon.</summary>
-    public string[] HubLabels() =>
-        HubTiles.Select(t => Any($"{t}/badge/count")!.GetComponent<Text>()!.Content).ToArray();
+    /// <summary>The hub's games as the shipped content lists them (games.yaml), in reading order.</summary>
+    public static IReadOnlyList<GameEntry> ShippedGames { get; } =
+        GameList.Read(ContentRoot.Locate(SampleRun.RepositoryFolder("content"))).Games;
 
-    private static readonly string[] HubTiles = ["tile_cake", "tile_pizza", "tile_cupcake", "tile_rainbow_cake", "tile_cards", "tile_balloon"];
+    /// <summary>The hub's progress labels, in the order of its games list.</summary>
+    public string[] HubLabels() =>
+        ShippedGames.Select(g => Any($"{g.Tile}/badge/count")!.GetComponent<Text>()!.Content).ToArray();
 
     /// <summary>The run went through without a failed step, a caught exception or a call that reached no one.</summary>
     public void AssertClean(WalkthroughRunner runner)

@@ -70,7 +70,8 @@ public sealed class HubSceneTests
 
         run.AssertClean(runner);
         Assert.Equal(["selectionScene", firstScene], run.ScenesSeen);
-        Assert.Equal(["0/15", "0/10", "0/20", "0/25", "0/15", "0/20"], labels);
+        // In the list's order: cake, cupcake, rainbow cake, pizza, pairs, balloons.
+        Assert.Equal(["0/15", "0/20", "0/25", "0/10", "0/15", "0/20"], labels);
     }
 
     [Fact]

@@ -28,9 +28,8 @@ public sealed class QuarterHourTests
 
             run.AssertClean(runner);
             Assert.InRange(run.Engine.Time.RealTimeAsDouble, 900, 1200);
-            foreach (var game in new[] { PreferenceKeys.Cake, PreferenceKeys.CupCake, PreferenceKeys.RainbowCake, PreferenceKeys.Pizza, PreferenceKeys.Balloon })
-                Assert.True(run.Engine.Prefs.GetInt(game) >= 2, $"{game} was not played to its end twice");
-            Assert.True(run.Engine.Prefs.GetInt(PreferenceKeys.MemoryCards) >= 2);
+            foreach (var game in FlowSceneRun.ShippedGames)
+                Assert.True(run.Engine.Prefs.GetInt(game.Counter) >= 2, $"{game.Label} was not played to its end twice");
         }
         finally { Log.RemoveSink(stamps); }
 

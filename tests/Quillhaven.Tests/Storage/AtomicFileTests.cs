@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillhaven.Platform;
 
 namespace Quillhaven.Tests.Storage;
@@ -50,9 +51,43 @@ public sealed class AtomicFileTests : IDisposable
         var unique = Guid.NewGuid().ToString("N");
         File.WriteAllText(_folder.File($"r.json.{unique}.tmp"), "x");
         File.WriteAllText(_folder.File($"other.json.{unique}.tmp"), "x");
+        File.WriteAllText(_folder.File("r.json.notes.tmp"), "x");
 
         AtomicFile.RemoveLeftoversOf(_folder.File("r.json"));
 
-        Assert.Equal([$"other.json.{unique}.tmp"], _folder.Names());
+        Assert.Equal([$"other.json.{unique}.tmp", "r.json.notes.tmp"], _folder.Names());
+    }
+
+    // The set-aside rule every data file shares: the stem, the date in plain digits whatever the culture (a
+    // calendar of another era must not give another year), and a free name that never covers an earlier one.
+    [Theory]
+    [InlineData("prefs.json", "", "", "prefs.corrupt-20261222-223455.json")]
+    [InlineData("prefs.json", "prefs.corrupt-20261222-223455.json", "", "prefs.corrupt-20261222-223455-2.json")]
+    [InlineData("prefs.json", "prefs.corrupt-20261222-223455.json prefs.corrupt-20261222-223455-2.json", "", "prefs.corrupt-20261222-223455-3.json")]
+    [InlineData("pairsarchive.bin", "", "th-TH", "pairsarchive.corrupt-20261222-223455.bin")]
+    [InlineData("pairsarchive.xml", "", "ar-SA", "pairsarchive.corrupt-20261222-223455.xml")]
+    [InlineData("pairsarchive.bin", "pairsarchive.corrupt-20261222-223455.bin/", "", "pairsarchive.corrupt-20261222-223455-2.bin")]
+    public void A_damaged_file_is_set_aside_whole_under_a_dated_name_that_covers_nothing(string file, string taken, string culture, string expected)
+    {
+        foreach (var name in taken.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (name.EndsWith('/')) Directory.CreateDirectory(_folder.File(name.TrimEnd('/')));
+            else File.WriteAllText(_folder.File(name), "earlier");
+        }
+        File.WriteAllText(_folder.File(file), "damaged");
+        var before = CultureInfo.CurrentCulture;
+        string aside;
+        try
+        {
+            if (culture != "") CultureInfo.CurrentCulture = new CultureInfo(culture);
+            aside = AtomicFile.SetAside(_folder.File(file), new DateTime(2026, 12, 22, 22, 34, 55));
+        }
+        finally { CultureInfo.CurrentCulture = before; }
+
+        Assert.Equal(_folder.File(expected), aside);
+        Assert.Equal("damaged", File.ReadAllText(aside));
+        Assert.False(File.Exists(_folder.File(file)));
+        foreach (var name in taken.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(n => !n.EndsWith('/')))
+            Assert.Equal("earlier", File.ReadAllText(_folder.File(name)));
     }
 }

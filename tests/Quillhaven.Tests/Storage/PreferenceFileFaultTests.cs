@@ -106,19 +106,6 @@ public sealed class PreferenceFileFaultTests : IDisposable
     }
 
     [Fact]
-    public void An_earlier_aside_file_is_never_overwritten()
-    {
-        var now = new DateTime(2026, 12, 22, 22, 34, 55);
-        var first = PreferenceFile.AsideName(PrefsPath, now);
-        Assert.Equal(_folder.File("prefs.corrupt-20261222-223455.json"), first);
-        File.WriteAllText(first, "old");
-        var second = PreferenceFile.AsideName(PrefsPath, now);
-        File.WriteAllText(second, "older");
-        Assert.Equal(_folder.File("prefs.corrupt-20261222-223455-2.json"), second);
-        Assert.Equal(_folder.File("prefs.corrupt-20261222-223455-3.json"), PreferenceFile.AsideName(PrefsPath, now));
-    }
-
-    [Fact]
     public void Leftover_temporary_files_are_removed_and_the_real_file_still_loads()
     {
         var store = new PreferenceStore(PrefsPath);

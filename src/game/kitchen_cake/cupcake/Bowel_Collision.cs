@@ -38,20 +38,20 @@ public sealed class Bowel_Collision : Component
             yield break;
         }
         arriving.SetActive(false);
-        SceneRefs.Live(CurrentObj, nameof(CurrentObj)).SetActive(true);
-        SceneRefs.Live(Geture_Hand, nameof(Geture_Hand)).SetActive(false);
-        var burst = SceneRefs.Live(hit, nameof(hit));
+        SceneRefs.Live(CurrentObj).SetActive(true);
+        SceneRefs.Live(Geture_Hand).SetActive(false);
+        var burst = SceneRefs.Live(hit);
         burst.Transform.Position = arriving.Transform.Position;
         burst.Play();
-        SceneRefs.Live(drag, nameof(drag)).Play();
-        Engine.Tweens.ScaleTo(SceneRefs.Live(layer, nameof(layer)), Set_pos, Delay_Time);
+        SceneRefs.Live(drag).Play();
+        Engine.Tweens.ScaleTo(SceneRefs.Live(layer), Set_pos, Delay_Time);
 
         yield return new WaitForSeconds(Delay_Time);
         CurrentObj.SetActive(false);
         yield return new WaitForSeconds(0.5f);
         Engine.Tweens.MoveTo(SceneObject, OutOfViewX, null, 1f, local: true);
         yield return new WaitForSeconds(0.5f);
-        SceneRefs.Live(OtherObj, nameof(OtherObj)).SetActive(true);
+        SceneRefs.Live(OtherObj).SetActive(true);
         yield return new WaitForSeconds(3f);
     }
 }

@@ -56,15 +56,15 @@ public sealed class CupCakeMixer_Container : Component
         }
         toolvalue = a;
         SceneRefs.Need<Animator>(tick[a - 1], $"tick[{a - 1}]").Enabled = true;
-        SceneRefs.Live(collisionobj, nameof(collisionobj)).SetActive(true);
+        SceneRefs.Live(collisionobj).SetActive(true);
         Invoke(nameof(activeobject), OpenToolSeconds);
     }
 
     /// <summary>Swaps the tool panel for the bowl and the chosen tool.</summary>
     public void activeobject()
     {
-        SceneRefs.Live(mixer, nameof(mixer)).SetActive(false);
-        SceneRefs.Live(bowel, nameof(bowel)).SetActive(true);
+        SceneRefs.Live(mixer).SetActive(false);
+        SceneRefs.Live(bowel).SetActive(true);
         SceneRefs.Live(tools[toolvalue - 1], $"tools[{toolvalue - 1}]").SetActive(true);
     }
 

@@ -22,7 +22,7 @@ public sealed class CupCake_Drop : Component
     public override void Start()
     {
         var c = CupcakeColour.Index(Math.Min(spriter_color.Length, drop_color.Length), nameof(CupCake_Drop));
-        SceneRefs.Live(Freeze_Layer, nameof(Freeze_Layer)).Sprite = spriter_color[c];
+        SceneRefs.Live(Freeze_Layer).Sprite = spriter_color[c];
         for (var i = 0; i < Bowel.Length; i++) SceneRefs.Live(Bowel[i], $"Bowel[{i}]").Sprite = spriter_color[c];
         for (var i = 0; i < drop.Length; i++) SceneRefs.Live(drop[i], $"drop[{i}]").Sprite = drop_color[c];
     }

@@ -33,14 +33,14 @@ public sealed class CupTope : Component
         // The target keeps its collider, but there are only six cups: a seventh arrival has nothing to fill.
         if (bowelvalue >= Cups) return;
 
-        SceneRefs.Live(hand, nameof(hand)).SetActive(false);
-        SceneRefs.Live(audio1, nameof(audio1)).Play();
-        var burst = SceneRefs.Live(hit, nameof(hit));
+        SceneRefs.Live(hand).SetActive(false);
+        SceneRefs.Live(audio1).Play();
+        var burst = SceneRefs.Live(hit);
         burst.Transform.Position = Transform.Position;
         burst.Play();
 
         var n = ++bowelvalue;
-        if (n == Cups) SceneRefs.Live(nextbtn, nameof(nextbtn)).SetActive(true);
+        if (n == Cups) SceneRefs.Live(nextbtn).SetActive(true);
         for (var k = 0; k < n; k++)
         {
             SceneRefs.Live(bowel[k], $"bowel[{k}]").SetActive(true);

@@ -10,8 +10,8 @@ public sealed class CupSpoon : Component
 
     public override void OnPointerDown()
     {
-        SceneRefs.Live(spoonlayer, nameof(spoonlayer)).SetActive(true);
-        SceneRefs.Live(sppon, nameof(sppon)).SetActive(true);
+        SceneRefs.Live(spoonlayer).SetActive(true);
+        SceneRefs.Live(sppon).SetActive(true);
     }
 }
 
@@ -27,7 +27,7 @@ public sealed class Downposition1 : Component
     public override void OnPointerDown() => Renderer.SortingOrder = Increasesort;
     public override void OnPointerUp() => Renderer.SortingOrder = Decreasesort;
 
-    private SpriteRenderer Renderer => SceneRefs.Need<SpriteRenderer>(CommonObject, nameof(CommonObject));
+    private SpriteRenderer Renderer => SceneRefs.Need<SpriteRenderer>(CommonObject);
 }
 
 /// <summary>Slides its object into place when the scene starts, then shows the hint.</summary>
@@ -40,9 +40,9 @@ public sealed class Initial_Pos : Component
 
     public override void Start()
     {
-        SceneRefs.Live(Swipe, nameof(Swipe)).Play();
+        SceneRefs.Live(Swipe).Play();
         Engine.Tweens.MoveTo(SceneObject, Get_Pos, 0.5f, local: true)
-            .OnComplete(() => SceneRefs.Live(hand, nameof(hand)).SetActive(true));
+            .OnComplete(() => SceneRefs.Live(hand).SetActive(true));
     }
 }
 
@@ -78,20 +78,20 @@ public sealed class Trigger_Object : Component
             yield return new WaitForSeconds(3f);
             yield break;
         }
-        SceneRefs.Live(current_layer, nameof(current_layer)).Enabled = false;
-        SceneRefs.Live(activelayer, nameof(activelayer)).SetActive(true);
-        SceneRefs.Live(Geture_Hand, nameof(Geture_Hand)).SetActive(false);
-        var burst = SceneRefs.Live(hit, nameof(hit));
+        SceneRefs.Live(current_layer).Enabled = false;
+        SceneRefs.Live(activelayer).SetActive(true);
+        SceneRefs.Live(Geture_Hand).SetActive(false);
+        var burst = SceneRefs.Live(hit);
         burst.Transform.Position = arriving.Transform.Position;
         burst.Play();
-        SceneRefs.Live(drag, nameof(drag)).Play();
-        SceneRefs.Live(play_clip, nameof(play_clip)).Play();
-        Engine.Tweens.ScaleTo(SceneRefs.Live(layer, nameof(layer)), Vector3.One, Delay_Time);
+        SceneRefs.Live(drag).Play();
+        SceneRefs.Live(play_clip).Play();
+        Engine.Tweens.ScaleTo(SceneRefs.Live(layer), Vector3.One, Delay_Time);
 
         yield return new WaitForSeconds(Delay_Time);
         play_clip.Stop();
-        SceneRefs.Live(OtherObj, nameof(OtherObj)).SetActive(true);
-        SceneRefs.Live(currentobject, nameof(currentobject)).SetActive(false);
+        SceneRefs.Live(OtherObj).SetActive(true);
+        SceneRefs.Live(currentobject).SetActive(false);
         yield return new WaitForSeconds(3f);
     }
 }

@@ -6,13 +6,13 @@ public sealed partial class Thirdpagemainscene
     public void OnClicNextBtn7()
     {
         AdRequest.InterstitialWhenOnline();
-        SceneRefs.Live(freezer2, nameof(freezer2)).SetActive(false);
-        SceneRefs.Live(health, nameof(health)).SetActive(false);
-        SceneRefs.Live(decorationdata, nameof(decorationdata)).SetActive(true);
-        SceneRefs.Live(Stickdata, nameof(Stickdata)).SetActive(true);
-        SceneRefs.Live(nextbtn7, nameof(nextbtn7)).SetActive(false);
-        SceneRefs.Need<Button>(nextbtn7, nameof(nextbtn7)).Enabled = false;
-        SceneRefs.Need<Image>(nextbtn7, nameof(nextbtn7)).Enabled = false;
+        SceneRefs.Live(freezer2).SetActive(false);
+        SceneRefs.Live(health).SetActive(false);
+        SceneRefs.Live(decorationdata).SetActive(true);
+        SceneRefs.Live(Stickdata).SetActive(true);
+        SceneRefs.Live(nextbtn7).SetActive(false);
+        SceneRefs.Need<Button>(nextbtn7).Enabled = false;
+        SceneRefs.Need<Image>(nextbtn7).Enabled = false;
     }
 
     /// <summary>Stick design <paramref name="a"/> (1-based); may be pressed again to change it.</summary>
@@ -20,15 +20,15 @@ public sealed partial class Thirdpagemainscene
     {
         if (!InRange(nameof(OnClickStickFunction), a, Sticksprite.Length)) return;
         Show(Stick, nameof(Stick), Sticksprite[a - 1]);
-        SceneRefs.Live(nextbtn8, nameof(nextbtn8)).SetActive(true);
+        SceneRefs.Live(nextbtn8).SetActive(true);
     }
 
     /// <summary>From the stick to the candy choice.</summary>
     public void OnClicNextBtn8()
     {
-        SceneRefs.Live(Stickdata, nameof(Stickdata)).SetActive(false);
-        SceneRefs.Live(candydecoration, nameof(candydecoration)).SetActive(true);
-        SceneRefs.Live(nextbtn8, nameof(nextbtn8)).SetActive(false);
+        SceneRefs.Live(Stickdata).SetActive(false);
+        SceneRefs.Live(candydecoration).SetActive(true);
+        SceneRefs.Live(nextbtn8).SetActive(false);
     }
 
     /// <summary>Candy design <paramref name="a"/> (1-based).</summary>
@@ -36,15 +36,15 @@ public sealed partial class Thirdpagemainscene
     {
         if (!InRange(nameof(OnClickCandyFunction), a, candysprite.Length)) return;
         Show(candy, nameof(candy), candysprite[a - 1]);
-        SceneRefs.Live(nextbtn9, nameof(nextbtn9)).SetActive(true);
+        SceneRefs.Live(nextbtn9).SetActive(true);
     }
 
     /// <summary>The decoration is done: the final button.</summary>
     public void OnClicNextBtn9()
     {
-        SceneRefs.Live(button, nameof(button)).SetActive(true);
-        SceneRefs.Live(nextbtn9, nameof(nextbtn9)).SetActive(false);
-        SceneRefs.Live(candydecoration, nameof(candydecoration)).SetActive(false);
+        SceneRefs.Live(button).SetActive(true);
+        SceneRefs.Live(nextbtn9).SetActive(false);
+        SceneRefs.Live(candydecoration).SetActive(false);
     }
 
     private static void Show(SceneObject obj, string field, Sprite picture)

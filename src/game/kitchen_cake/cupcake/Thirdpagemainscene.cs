@@ -80,52 +80,52 @@ public sealed partial class Thirdpagemainscene : Component
             SceneRefs.Need<SpriteRenderer>(cupbg[i], $"cupbg[{i}]").Sprite = cupsprite[a - 1];
             SceneRefs.Need<SpriteRenderer>(cupbg_back[i], $"cupbg_back[{i}]").Sprite = cupsprite_back[a - 1];
         }
-        SceneRefs.Live(cupselction, nameof(cupselction)).SetActive(false);
-        SceneRefs.Live(bowelcream, nameof(bowelcream)).SetActive(true);
+        SceneRefs.Live(cupselction).SetActive(false);
+        SceneRefs.Live(bowelcream).SetActive(true);
     }
 
     /// <summary>From the cream to the freezer.</summary>
     public void OnClickNext6Function()
     {
-        SceneRefs.Live(nextbtn6, nameof(nextbtn6)).SetActive(false);
-        SceneRefs.Live(bowelcream, nameof(bowelcream)).SetActive(false);
-        SceneRefs.Live(freezer2, nameof(freezer2)).SetActive(true);
-        SceneRefs.Live(health, nameof(health)).SetActive(true);
-        SceneRefs.Live(healthpng, nameof(healthpng)).FillAmount = 0;
+        SceneRefs.Live(nextbtn6).SetActive(false);
+        SceneRefs.Live(bowelcream).SetActive(false);
+        SceneRefs.Live(freezer2).SetActive(true);
+        SceneRefs.Live(health).SetActive(true);
+        SceneRefs.Live(healthpng).FillAmount = 0;
     }
 
     /// <summary>The freezer's on switch: both switches stay dead while it freezes.</summary>
     public void OnClickFreezeOn()
     {
         ishealth = true;
-        SceneRefs.Live(offbtn, nameof(offbtn)).SetActive(true);
-        SceneRefs.Live(onbtn, nameof(onbtn)).SetActive(false);
+        SceneRefs.Live(offbtn).SetActive(true);
+        SceneRefs.Live(onbtn).SetActive(false);
         Switch(onbtn, nameof(onbtn)).Enabled = false;
         Switch(offbtn, nameof(offbtn)).Enabled = false;
-        SceneRefs.Live(hand, nameof(hand)).SetActive(false);
-        SceneRefs.Live(ovenSound, nameof(ovenSound)).Play();
+        SceneRefs.Live(hand).SetActive(false);
+        SceneRefs.Live(ovenSound).Play();
     }
 
     /// <summary>The freezer's off switch, usable once the freezing is done.</summary>
     public void OnclickFreezeoff()
     {
-        SceneRefs.Live(ovenSound, nameof(ovenSound)).Stop();
+        SceneRefs.Live(ovenSound).Stop();
         Switch(offbtn, nameof(offbtn)).Enabled = false;
-        SceneRefs.Live(nextbtn7, nameof(nextbtn7)).SetActive(true);
-        SceneRefs.Live(hand, nameof(hand)).SetActive(false);
+        SceneRefs.Live(nextbtn7).SetActive(true);
+        SceneRefs.Live(hand).SetActive(false);
     }
 
     private void Frozen()
     {
         is_done = false;
-        SceneRefs.Live(complete, nameof(complete)).Play();
-        SceneRefs.Live(effect, nameof(effect)).Play();
-        SceneRefs.Live(mixerfreeze, nameof(mixerfreeze)).SetActive(true);
+        SceneRefs.Live(complete).Play();
+        SceneRefs.Live(effect).Play();
+        SceneRefs.Live(mixerfreeze).SetActive(true);
         ishealth = false;
         Switch(offbtn, nameof(offbtn)).Enabled = true;
-        SceneRefs.Live(cuplayer, nameof(cuplayer)).SetActive(false);
-        SceneRefs.Live(hand, nameof(hand)).SetActive(true);
-        SceneRefs.Live(health, nameof(health)).SetActive(false);
+        SceneRefs.Live(cuplayer).SetActive(false);
+        SceneRefs.Live(hand).SetActive(true);
+        SceneRefs.Live(health).SetActive(false);
         ovenSound.Stop();
     }
 

@@ -35,18 +35,18 @@ public sealed class ThirdrdPageTrigger : Component
 
     private IEnumerator Pour()
     {
-        SceneRefs.Live(clip, nameof(clip)).Play();
-        SceneRefs.Live(canvsgesture, nameof(canvsgesture)).SetActive(false);
-        var drops = SceneRefs.Live(hit, nameof(hit));
+        SceneRefs.Live(clip).Play();
+        SceneRefs.Live(canvsgesture).SetActive(false);
+        var drops = SceneRefs.Live(hit);
         drops.Transform.Position = Transform.Position;
         drops.Play();
-        SceneRefs.Live(bottle, nameof(bottle)).SetActive(true);
-        SceneRefs.Live(scrol, nameof(scrol)).SetActive(false);
-        Engine.Tweens.ScaleTo(SceneRefs.Live(dotwencolorbowel, nameof(dotwencolorbowel)), Vector3.One, PourSeconds);
+        SceneRefs.Live(bottle).SetActive(true);
+        SceneRefs.Live(scrol).SetActive(false);
+        Engine.Tweens.ScaleTo(SceneRefs.Live(dotwencolorbowel), Vector3.One, PourSeconds);
 
         yield return new WaitForSeconds(PourSeconds);
         clip.Stop();
         bottle.SetActive(false);
-        SceneRefs.Live(Other_Obj, nameof(Other_Obj)).SetActive(true);
+        SceneRefs.Live(Other_Obj).SetActive(true);
     }
 }

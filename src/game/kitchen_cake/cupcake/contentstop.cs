@@ -30,15 +30,15 @@ public sealed class contentstop : Component
     {
         var controller = CupCakeMixer_Container.instance ?? throw new MissingReferenceException("There is no CupCakeMixer_Container to keep the colour in.");
         controller.Color_Value = bottlevalue;
-        SceneRefs.Need<SpriteRenderer>(color, nameof(color)).Sprite = spritecolorbowel;
-        SceneRefs.Need<SpriteRenderer>(bottlecolore, nameof(bottlecolore)).Sprite = spritecolor;
-        SceneRefs.Live(hit, nameof(hit)).Material = dropmaterial;
-        SceneRefs.Live(Bowel_Mix, nameof(Bowel_Mix)).Sprite = Color_Sp;
+        SceneRefs.Need<SpriteRenderer>(color).Sprite = spritecolorbowel;
+        SceneRefs.Need<SpriteRenderer>(bottlecolore).Sprite = spritecolor;
+        SceneRefs.Live(hit).Material = dropmaterial;
+        SceneRefs.Live(Bowel_Mix).Sprite = Color_Sp;
         // So that the finger moves the bottle, not the shelf.
-        SceneRefs.Live(scrol, nameof(scrol)).Enabled = false;
+        SceneRefs.Live(scrol).Enabled = false;
         // Added during this press, the drag receives this same press and follows the finger at once.
         if (GetComponent<Drag>() is null) SceneObject.AddComponent<Drag>();
     }
 
-    public override void OnPointerUp() => SceneRefs.Live(scrol, nameof(scrol)).Enabled = true;
+    public override void OnPointerUp() => SceneRefs.Live(scrol).Enabled = true;
 }

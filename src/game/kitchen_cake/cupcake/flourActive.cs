@@ -39,13 +39,13 @@ public sealed class flourActive : Component
 
     public override void OnPointerDown()
     {
-        SceneRefs.Live(banboflour, nameof(banboflour)).SetActive(true);
+        SceneRefs.Live(banboflour).SetActive(true);
         if (SceneObject.Name == YeastSpoon)
         {
             SceneRefs.Need<SpriteRenderer>(SceneObject, "the yeast spoon").SortingOrder = YeastSpoonOrder;
-            SceneRefs.Need<SpriteRenderer>(banboflour, nameof(banboflour)).SortingOrder = YeastFilledOrder;
+            SceneRefs.Need<SpriteRenderer>(banboflour).SortingOrder = YeastFilledOrder;
         }
-        SceneRefs.Live(handgesture1, nameof(handgesture1)).SetActive(false);
+        SceneRefs.Live(handgesture1).SetActive(false);
     }
 
     public override void OnTriggerEnter2D(Collider2D other)
@@ -57,20 +57,20 @@ public sealed class flourActive : Component
 
     private IEnumerator Pour()
     {
-        SceneRefs.Live(clip, nameof(clip)).Play();
-        SceneRefs.Live(banbolayer, nameof(banbolayer)).SetActive(true);
-        SceneRefs.Live(staner, nameof(staner)).SetActive(true);
-        SceneRefs.Live(hand, nameof(hand)).SetActive(false);
+        SceneRefs.Live(clip).Play();
+        SceneRefs.Live(banbolayer).SetActive(true);
+        SceneRefs.Live(staner).SetActive(true);
+        SceneRefs.Live(hand).SetActive(false);
         Destroy(SceneRefs.Need<Drag>(SceneObject, "the spoon"));
         // Lying on the sieve, a poured spoon would catch the presses meant for the sieve, and a press would
         // hide the next step's hint again.
         SceneRefs.Need<BoxCollider2D>(SceneObject, "the spoon").Enabled = false;
         Transform.LocalPosition = RestOnSieve;
-        Engine.Tweens.ScaleTo(SceneRefs.Live(stanerflour, nameof(stanerflour)), Vector3.One, 1f);
+        Engine.Tweens.ScaleTo(SceneRefs.Live(stanerflour), Vector3.One, 1f);
 
         yield return new WaitForSeconds(Time_Set);
         clip.Stop();
-        SceneRefs.Live(handgesture1, nameof(handgesture1)).SetActive(true);
-        SceneRefs.Live(flour, nameof(flour)).SetActive(false);
+        SceneRefs.Live(handgesture1).SetActive(true);
+        SceneRefs.Live(flour).SetActive(false);
     }
 }

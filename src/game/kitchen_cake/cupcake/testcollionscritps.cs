@@ -23,7 +23,7 @@ public sealed class testcollionscritps : Component
             return;
         }
         tool.isMouseDown = true;
-        SceneRefs.Live(thickmixtureSOund, nameof(thickmixtureSOund)).Play();
+        SceneRefs.Live(thickmixtureSOund).Play();
     }
 
     public override void OnCollisionStay(Collision collision)
@@ -35,6 +35,6 @@ public sealed class testcollionscritps : Component
     {
         if (!collision.SceneObject.CompareTag(ToolTag)) return;
         SceneRefs.Need<SpriteRenderer>(collision.SceneObject, "the tool").Enabled = true;
-        SceneRefs.Live(thickmixtureSOund, nameof(thickmixtureSOund)).Stop();
+        SceneRefs.Live(thickmixtureSOund).Stop();
     }
 }

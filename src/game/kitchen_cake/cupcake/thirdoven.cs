@@ -37,18 +37,18 @@ public sealed class thirdoven : Component
     public override void Start()
     {
         is_done = true;
-        SceneRefs.Live(healthpng, nameof(healthpng)).FillAmount = 0;
+        SceneRefs.Live(healthpng).FillAmount = 0;
         isbool = false;
     }
 
     /// <summary>The oven button: starts baking; the button works once.</summary>
     public void OnClickButton()
     {
-        SceneRefs.Live(ovenSound, nameof(ovenSound)).Play();
-        Engine.Tweens.RotateTo(SceneRefs.Live(rotator, nameof(rotator)), new Vector3(0, 0, KnobDegrees), 0.5f).SetEase(EaseType.linear);
+        SceneRefs.Live(ovenSound).Play();
+        Engine.Tweens.RotateTo(SceneRefs.Live(rotator), new Vector3(0, 0, KnobDegrees), 0.5f).SetEase(EaseType.linear);
         isbool = true;
-        SceneRefs.Live(hand, nameof(hand)).SetActive(false);
-        SceneRefs.Need<Button>(btn, nameof(btn)).Enabled = false;
+        SceneRefs.Live(hand).SetActive(false);
+        SceneRefs.Need<Button>(btn).Enabled = false;
     }
 
     public override void Update()
@@ -56,8 +56,8 @@ public sealed class thirdoven : Component
         if (!isbool || healthpng.FillAmount > 1 || !is_done) return;
         var dt = Time.DeltaTime;
         var fill = ProgressFill.Add(healthpng, dt / BakeSeconds);
-        var baked = SceneRefs.Live(layer_final, nameof(layer_final));
-        var raw = SceneRefs.Live(layer_before, nameof(layer_before));
+        var baked = SceneRefs.Live(layer_final);
+        var raw = SceneRefs.Live(layer_before);
         baked.Color = Color.White.WithAlpha(baked.Color.A + FadePerSecond * dt);
         raw.Color = Color.White.WithAlpha(raw.Color.A - FadePerSecond * dt);
         if (fill == 1) Baked();
@@ -66,11 +66,11 @@ public sealed class thirdoven : Component
     private void Baked()
     {
         is_done = false;
-        SceneRefs.Live(complete, nameof(complete)).Play();
-        SceneRefs.Live(effect, nameof(effect)).Play();
-        SceneRefs.Live(nextbtn5, nameof(nextbtn5)).SetActive(true);
+        SceneRefs.Live(complete).Play();
+        SceneRefs.Live(effect).Play();
+        SceneRefs.Live(nextbtn5).SetActive(true);
         isbool = false;
-        SceneRefs.Live(health, nameof(health)).SetActive(false);
+        SceneRefs.Live(health).SetActive(false);
         ovenSound.Stop();
     }
 }

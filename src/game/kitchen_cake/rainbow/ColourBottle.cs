@@ -9,12 +9,12 @@ public abstract class ColourBottle : Component
     /// <summary>The shelf the bottle stands on; it does not scroll while the bottle is held.</summary>
     public ShelfScroller? scrol;
 
-    public override void OnPointerUp() => SceneRefs.Live(scrol, nameof(scrol)).Enabled = true;
+    public override void OnPointerUp() => SceneRefs.Live(scrol).Enabled = true;
 
     /// <summary>Stops the shelf and makes the bottle draggable; a bottle pressed again keeps the drag it has.</summary>
     protected void TakeFromShelf()
     {
-        SceneRefs.Live(scrol, nameof(scrol)).Enabled = false;
+        SceneRefs.Live(scrol).Enabled = false;
         if (GetComponent<Drag>() is null) SceneObject.AddComponent<Drag>();
     }
 }

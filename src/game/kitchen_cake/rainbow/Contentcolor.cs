@@ -15,7 +15,7 @@ public sealed class Contentcolor : ColourBottle
 
     public override void OnPointerDown()
     {
-        SceneRefs.Need<SpriteRenderer>(color, nameof(color)).Sprite = spritecolorbowel;
+        SceneRefs.Need<SpriteRenderer>(color).Sprite = spritecolorbowel;
         hit.Material = dropmaterial;
         TakeFromShelf();
         indicator.SetActive(false);

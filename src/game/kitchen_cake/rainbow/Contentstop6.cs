@@ -20,8 +20,8 @@ public sealed class Contentstop6 : ColourBottle
         SixPageMainScript.Color_value = bottlevalue;
         mixer.Sprite = mix_color;
         hand.SetActive(false);
-        SceneRefs.Need<SpriteRenderer>(color, nameof(color)).Sprite = spritecolorbowel;
-        SceneRefs.Need<SpriteRenderer>(bottlecolore, nameof(bottlecolore)).Sprite = spritecolor;
+        SceneRefs.Need<SpriteRenderer>(color).Sprite = spritecolorbowel;
+        SceneRefs.Need<SpriteRenderer>(bottlecolore).Sprite = spritecolor;
         hit.Material = dropmaterial;
         TakeFromShelf();
     }

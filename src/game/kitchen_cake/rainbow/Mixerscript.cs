@@ -62,8 +62,8 @@ public sealed class Mixerscript : Component
 
     private void SetAnimators(bool on)
     {
-        SceneRefs.Need<Animator>(AnimateObject, nameof(AnimateObject)).Enabled = on;
-        SceneRefs.Need<Animator>(tool, nameof(tool)).Enabled = on;
+        SceneRefs.Need<Animator>(AnimateObject).Enabled = on;
+        SceneRefs.Need<Animator>(tool).Enabled = on;
     }
 
     // A hand whisk has no animator of its own: nothing to switch then.

@@ -102,7 +102,7 @@ public sealed class RainbowCake_Droper : Component
     public void onclickcandle(int index)
     {
         if (!SceneIndex.InRange(nameof(onclickcandle), index, candle_sp.Length, "candles", first: 1)) return;
-        var candle = SceneRefs.Live(candle_layer, nameof(candle_layer));
+        var candle = SceneRefs.Live(candle_layer);
         candle.SceneObject.SetActive(true);
         candle.Sprite = candle_sp[index - 1];
         is_done1 = true;
@@ -137,7 +137,7 @@ public sealed class RainbowCake_Droper : Component
     public void OnCheckNext()
     {
         ShowNextKind();
-        if (is_done1 && is_done2 && is_done3 && is_done4) SceneRefs.Live(Next_btn, nameof(Next_btn)).SetActive(true);
+        if (is_done1 && is_done2 && is_done3 && is_done4) SceneRefs.Live(Next_btn).SetActive(true);
     }
 
     private void ShowNextKind()
