@@ -36,7 +36,7 @@ internal static class SceneBench
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
-                engine.Step(1.0 / 60);
+                engine.Step(StepClock.Seconds);
                 var mine = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 t = Stopwatch.GetTimestamp();
@@ -94,7 +94,7 @@ internal static class SceneBench
         for (var i = 0; i < count; i++)
         {
             var t = Stopwatch.GetTimestamp();
-            engine.Step(1.0 / 60);
+            engine.Step(StepClock.Seconds);
             times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
         return times;

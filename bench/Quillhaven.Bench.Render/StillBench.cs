@@ -48,7 +48,7 @@ internal static class StillBench
         var layout = FrameLayout.For(engine, 1280, 720);
         layout.ApplyTo(engine.Screen);
         // The hub as it stands once its tiles have come in.
-        for (var i = 0; i < 120; i++) engine.Step(1.0 / 60);
+        for (var i = 0; i < 120; i++) engine.Step(StepClock.Seconds);
         renderer.Prewarm(engine);
         var plain = new PlainLoop(engine, renderer.Textures, layout, renderer.Font);
         var clock = Stopwatch.StartNew();

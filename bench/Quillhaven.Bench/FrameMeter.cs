@@ -13,7 +13,7 @@ public readonly record struct FrameCost(string Scenario, double MicrosecondsPerF
 /// </summary>
 public static class FrameMeter
 {
-    public const double Step = 1.0 / 60;
+    public const double Step = StepClock.Seconds;
 
     public static FrameCost Measure(string scenario, Engine engine, Action? beforeFrame = null, Func<string>? note = null,
         int batches = 9, int framesPerBatch = 60, int warmUp = 240)

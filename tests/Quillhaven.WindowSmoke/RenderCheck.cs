@@ -23,8 +23,9 @@ internal static class RenderCheck
         Directory.CreateDirectory(folder);
         var engine = new Engine(new EngineOptions { App = new AppServices(folder, _ => { }) });
         Build(engine, fixedAspect);
-        var driver = new Script(engine, folder);
-        var failure = WindowLoop.Run(engine, new RunOptions { Frames = 1200 }, folder, contentRoot, driver);
+        var pictures = new WindowPictures();
+        var driver = new Script(engine, folder, pictures);
+        var failure = WindowHost.Run(engine, new RunOptions { Frames = 1200 }, folder, contentRoot, pictures, driver);
         if (failure is not null) { Console.Error.WriteLine(failure); return 1; }
         if (!driver.Finished) { Console.Error.WriteLine("the script did not finish within 1200 frames"); return 1; }
         Console.WriteLine($"frames {engine.Time.FrameCount}, errors {engine.Errors.Count}");
@@ -40,7 +41,8 @@ internal static class RenderCheck
         var folder = Path.GetDirectoryName(Path.GetFullPath(png))!;
         Directory.CreateDirectory(folder);
         Script.WriteProbes(engine, folder);
-        var problem = ScreenCapture.HeadlessScreenshot(engine, png, contentRoot, cacheFolder);
+        using var pictures = new HeadlessPictures(engine, contentRoot, cacheFolder);
+        var problem = pictures.Write(png);
         if (problem is not null) Console.Error.WriteLine(problem);
         return problem is null ? 0 : 1;
     }
@@ -122,9 +124,9 @@ internal static class RenderCheck
     }
 
     /// <summary>Settle, screenshot, drag the strawberry, settle, screenshot, done; the probes are written with the first picture.</summary>
-    private sealed class Script(Engine engine, string folder) : IRunDriver
+    private sealed class Script(Engine engine, string folder, IPictureService pictures) : IRunDriver
     {
-        private readonly IEnumerator _steps = Steps(engine, folder);
+        private readonly IEnumerator _steps = Steps(engine, folder, pictures);
 
         public bool Finished { get; private set; }
         public string? Failure => null;
@@ -134,11 +136,11 @@ internal static class RenderCheck
             if (!Finished && !_steps.MoveNext()) Finished = true;
         }
 
-        private static IEnumerator Steps(Engine engine, string folder)
+        private static IEnumerator Steps(Engine engine, string folder, IPictureService pictures)
         {
             for (var i = 0; i < 30; i++) yield return null;
             WriteProbes(engine, folder);
-            ScreenCapture.Request(Path.Combine(folder, "before.png"));
+            pictures.Request(Path.Combine(folder, "before.png"));
             yield return null;
             var camera = engine.MainCamera!;
             var from = camera.WorldToScreen(StrawberryFrom);
@@ -146,7 +148,7 @@ internal static class RenderCheck
             var drag = Gestures.Drag(engine, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), 0.5);
             while (drag.MoveNext()) yield return null;
             for (var i = 0; i < 10; i++) yield return null;
-            ScreenCapture.Request(Path.Combine(folder, "after.png"));
+            pictures.Request(Path.Combine(folder, "after.png"));
             yield return null;
             yield return null;
         }

@@ -11,14 +11,6 @@ public static class GameSession
     /// <summary>Frames a background scene load takes in the program (a tenth of a second).</summary>
     public const int BackgroundLoadFrames = 6;
 
-    /// <summary>Without a window, a picture is drawn off screen where a display exists, or a line says why not.</summary>
-    private static Action<string> HeadlessPictures(Engine engine, ContentBootstrap content, string data) => path =>
-    {
-        var problem = Render.ScreenCapture.HeadlessScreenshot(engine, path, content.Root.Directory, Path.Combine(data, "cache", "art"));
-        if (problem is null) Log.Info($"Screenshot written to {Path.GetFullPath(path)}");
-        else Log.Warning(problem);
-    };
-
     public static int Run(RunOptions options)
     {
         if (options.RenderSounds is { } soundFolder) return Sound.SoundRendering.Run(options.ContentDir, soundFolder);
@@ -56,22 +48,26 @@ public static class GameSession
         Session session;
         if (options.Headless)
         {
-            if (Prepare(options, folder, signals) is not { } ready) return 2;
+            // Without a window, a picture is drawn off screen where a display exists, or a line says why not.
+            using var pictures = new Render.HeadlessPictures(Path.Combine(data, "cache", "art"));
+            if (Prepare(options, folder, signals, pictures) is not { } ready) return 2;
             session = ready;
+            pictures.Show(session.Engine, session.Content.Root.Directory);
             session.Engine.Scenes.Start(session.First);
             if (FirstSceneFailed(session)) return 2;
             NoticeIfReadOnly(session.Engine, folder);
             failure = Play(session, () => HeadlessLoop.Run(session.Engine, options, session.Driver, session.Times));
-            if (options.Screenshot is { } picture) HeadlessPictures(session.Engine, session.Content, data)(picture);
+            if (options.Screenshot is { } picture) pictures.Request(picture);
         }
         else
         {
             // The window opens on this thread (it owns the GL context) while workers make the session, build and
             // start the first scene, read its art and make the font: the first picture then needs little more than the GPU.
             var font = Task.Run(() => Text.UiFont.Rasterise());
+            var pictures = new Render.WindowPictures();
             var preparing = Task.Run(() =>
             {
-                var ready = Prepare(options, folder, signals);
+                var ready = Prepare(options, folder, signals, pictures);
                 if (ready is null) return null;
                 ready.Start = WindowStart.Begin(ready.Content.Root.Directory, data, font);
                 ready.Start.StartScene(ready.Engine, ready.First);
@@ -92,7 +88,7 @@ public static class GameSession
                 session.Start.Abandon();
                 return 2;
             }
-            failure = Play(session, () => WindowLoop.Run(session.Engine, options, data, session.Content.Root.Directory, session.Driver, session.Times, session.Start));
+            failure = Play(session, () => WindowHost.Run(session.Engine, options, data, session.Content.Root.Directory, pictures, session.Driver, session.Times, session.Start));
         }
         var engine = session.Engine;
         if (failure is not null) Log.Error(failure);
@@ -105,8 +101,9 @@ public static class GameSession
         return failure is null ? 0 : 1;
     }
 
-    // Everything a run needs before its first frame but the window: content, the engine in its first state, the driver.
-    private static Session? Prepare(RunOptions options, DataFolderStart folder, StopSignals signals)
+    // Everything a run needs before its first frame but the window: content, the engine in its first state, the
+    // driver; the game's pictures (camera button, walkthrough steps) go to the run's one picture service.
+    private static Session? Prepare(RunOptions options, DataFolderStart folder, StopSignals signals, IPictureService pictures)
     {
         var data = folder.Path;
         var content = ContentBootstrap.Open(options.ContentDir);
@@ -116,7 +113,7 @@ public static class GameSession
         GameStatics.ResetAll();
         // Scripted and headless runs are tests of the game: a link they reach is listed, never opened.
         var scripted = options.Headless || options.Play is not null || options.Monkey is not null;
-        var app = new AppServices(data, scripted ? link => Log.Info($"Link not opened in a scripted run: {link}") : SystemLinkOpener.Open);
+        var app = new AppServices(data, scripted ? link => Log.Info($"Link not opened in a scripted run: {link}") : SystemLinkOpener.Open, pictures: pictures);
         signals.Follow(app);
         var engine = new Engine(new EngineOptions
         {
@@ -143,9 +140,8 @@ public static class GameSession
             // The grown-up gate's numbers too: a monkey of one seed meets the same gates every time.
             ParentGate.Seed(engine, options.Monkey ?? 0);
         }
-        if (options.Headless) RunDrivers.Screenshot = HeadlessPictures(engine, content, data);
         var times = new FrameTimes();
-        var driver = RunDrivers.Create(engine, options, times);
+        var driver = RunDrivers.Create(engine, options, pictures, times);
         var first = options.Scene ?? driver.StartScene ?? engine.Scenes.BuildList.FirstOrDefault();
         if (first is null) { Log.Error("The build list names no scene."); return null; }
         if (!engine.Scenes.BuildList.Contains(first)) { Log.Error($"Scene '{first}' is not in the build list."); return null; }

@@ -3,11 +3,9 @@ using Quillhaven.Platform;
 
 namespace Quillhaven.Desktop;
 
-/// <summary>Runs the engine without a window at exactly 60 frames per simulated second.</summary>
+/// <summary>Runs the engine without a window, one fixed step per turn, as fast as the machine allows.</summary>
 public static class HeadlessLoop
 {
-    public const double FrameSeconds = 1.0 / 60;
-
     /// <summary>Returns null when the run ended normally, else what went wrong; each whole step is timed into <paramref name="times"/>.</summary>
     public static string? Run(Engine engine, RunOptions options, IRunDriver driver, FrameTimes? times = null)
     {
@@ -26,7 +24,7 @@ public static class HeadlessLoop
             if (driver.Finished && !options.Stay) break;
             times?.Restart();
             driver.BeforeFrame();
-            engine.Step(FrameSeconds);
+            engine.Step(StepClock.Seconds);
             times?.EndFrame(engine.Time.FrameCount, engine.Scenes.ActiveSceneName);
             if (driver.Failure is not null) return driver.Failure;
         }

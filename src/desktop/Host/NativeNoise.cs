@@ -28,15 +28,18 @@ public static unsafe class NativeNoise
     }
 
     private static volatile bool _openingWindow;
+    private static string _advice = "";
 
     /// <summary>
     /// Opens the window through <paramref name="open"/> (the window library's own call), ending the process with
     /// one line and exit code 1 if the library reports that the window cannot be made: it would go on to use
-    /// the window it failed to make and crash the process (a segmentation fault) before returning.
+    /// the window it failed to make and crash the process (a segmentation fault) before returning. The line
+    /// ends with <paramref name="advice"/>.
     /// </summary>
-    public static void OpenWindow(Action open)
+    public static void OpenWindow(Action open, string advice = "run with --headless, or under xvfb-run")
     {
         Quiet();
+        _advice = advice;
         _openingWindow = true;
         try { open(); }
         finally { _openingWindow = false; }
@@ -54,7 +57,7 @@ public static unsafe class NativeNoise
         else Log.Info(message);
         if (_openingWindow && WindowCannotBeMade(said) is { } why)
         {
-            var line = $"No window could be opened: {why}; run with --headless, or under xvfb-run.";
+            var line = $"No window could be opened: {why}; {_advice}.";
             // The terminal gets the one line either way: through the log, or directly when the log is off.
             if (Log.Enabled) Log.Error(line);
             else Console.Error.WriteLine(line);

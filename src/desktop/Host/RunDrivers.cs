@@ -20,15 +20,12 @@ public sealed class RunDrivers : IRunDriver
     /// </summary>
     public string? StartScene => (_driver as WalkthroughRunner)?.Script.Steps.FirstOrDefault() is LoadStep load ? load.Scene : null;
 
-    /// <summary>Set by the window to capture the screen for a walkthrough's screenshot step.</summary>
-    public static Action<string>? Screenshot { get; set; }
-
     public bool Finished => _driver?.Finished ?? false;
 
     public string? Failure => _loadFailure ?? _driver?.Failure;
 
-    /// <summary>The driver the options ask for; its screenshot steps mark their frames in <paramref name="times"/>.</summary>
-    public static RunDrivers Create(Engine engine, RunOptions options, FrameTimes? times = null)
+    /// <summary>The driver the options ask for; its screenshot steps go to <paramref name="pictures"/> and mark their frames in <paramref name="times"/>.</summary>
+    public static RunDrivers Create(Engine engine, RunOptions options, IPictureService pictures, FrameTimes? times = null)
     {
         if (options.Play is { } path)
         {
@@ -38,7 +35,7 @@ public sealed class RunDrivers : IRunDriver
                 runner.ScreenshotRequested = file =>
                 {
                     times?.Mark(FrameWork.Screenshot);
-                    Screenshot?.Invoke(file);
+                    pictures.Request(file);
                 };
                 return new RunDrivers(runner, null);
             }

@@ -38,6 +38,9 @@ public sealed class WindowFrame
     /// <summary>False while the window is minimised: the frame is shown empty.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>Writes the pictures asked for from each frame drawn, before it is shown; set by the run's <see cref="WindowPictures"/>.</summary>
+    public WindowPictures? Pictures { get; set; }
+
     /// <summary>Called as each frame has been shown.</summary>
     public Action? Presented { get; set; }
 
@@ -78,7 +81,7 @@ public sealed class WindowFrame
             if (Visible)
             {
                 _renderer.Draw(_engine, Layout, WindowTarget());
-                ScreenCapture.WritePending();
+                Pictures?.WritePending();
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)

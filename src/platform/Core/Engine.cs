@@ -145,23 +145,23 @@ public sealed partial class Engine
         return system;
     }
 
-    /// <summary>Runs frames of exactly 1/60 s until the condition holds or the limit passes; true if it held.</summary>
+    /// <summary>Runs whole fixed steps until the condition holds or the limit passes; true if it held.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds)
     {
-        var frames = (int)Math.Ceiling(maxSeconds * 60);
+        var frames = StepClock.StepsCovering(maxSeconds);
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Step(1.0 / 60);
+            Step(StepClock.Seconds);
         }
         return condition();
     }
 
-    /// <summary>Runs whole frames of 1/60 s covering the given simulated time.</summary>
+    /// <summary>Runs the whole fixed steps nearest to the given simulated time.</summary>
     public void RunSeconds(double seconds)
     {
-        var frames = (int)Math.Round(seconds * 60);
-        for (var i = 0; i < frames; i++) Step(1.0 / 60);
+        var frames = StepClock.StepsIn(seconds);
+        for (var i = 0; i < frames; i++) Step(StepClock.Seconds);
     }
 
     /// <summary>The active camera tagged "MainCamera".</summary>

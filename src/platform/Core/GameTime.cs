@@ -1,7 +1,7 @@
 namespace Quillhaven.Platform;
 
 /// <summary>
-/// The engine's clock. The host feeds it one real time step per frame (exactly 1/60 s when headless),
+/// The engine's clock. The host feeds it one fixed <see cref="StepClock"/> step per frame,
 /// so every timer in the game is deterministic under test.
 /// </summary>
 public sealed class GameTime

@@ -6,7 +6,7 @@ namespace Quillhaven.Platform;
 /// <summary>
 /// Finger and key gestures as frame-by-frame input. Each is an iterator that the driver advances once before
 /// every frame: each <c>yield</c> ends the driver's work for that frame. Time is the engine's unscaled clock,
-/// so a paused game (time scale 0) does not stall a script, and headless runs stay exact at 1/60 s a frame.
+/// so a paused game (time scale 0) does not stall a script, and headless runs stay exact at one fixed step a frame.
 /// </summary>
 public static class Gestures
 {

@@ -4,7 +4,7 @@ namespace Quillhaven.Platform;
 
 /// <summary>
 /// Plays a walkthrough script into an engine, one frame at a time. The host calls <see cref="BeforeFrame"/>
-/// before every engine step (headless at 1/60 s, or in a window in real time); waits and timeouts count the
+/// before every engine step (one fixed step each, headless or in a window); waits and timeouts count the
 /// engine's unscaled clock. A step that cannot be done ends the run with <see cref="Failure"/> naming the
 /// step, its line and what was missing.
 /// </summary>
@@ -76,17 +76,17 @@ public sealed partial class WalkthroughRunner : IRunDriver
         _engine.Input.TouchUp(Gestures.Finger);
     }
 
-    /// <summary>Plays the script, stepping the engine at 1/60 s, until it finishes or the time limit passes.</summary>
+    /// <summary>Plays the script, stepping the engine by the fixed step, until it finishes or the time limit passes.</summary>
     public static WalkthroughRunner RunHeadless(Engine engine, WalkthroughScript script, double maxSeconds,
         Action<string>? screenshotRequested = null, Action? afterFrame = null)
     {
         var runner = new WalkthroughRunner(engine, script) { ScreenshotRequested = screenshotRequested };
-        var frames = (int)Math.Ceiling(maxSeconds * 60);
+        var frames = StepClock.StepsCovering(maxSeconds);
         for (var i = 0; i < frames && !runner.Finished; i++)
         {
             runner.BeforeFrame();
             if (runner.Finished) break;
-            engine.Step(1.0 / 60);
+            engine.Step(StepClock.Seconds);
             afterFrame?.Invoke();
         }
         // One more look: a script whose last step has just completed counts as finished.

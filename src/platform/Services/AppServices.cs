@@ -1,6 +1,6 @@
 namespace Quillhaven.Platform;
 
-/// <summary>The application services of a running program; links go to an injectable opener.</summary>
+/// <summary>The application services of a running program; links go to an injectable opener, pictures to the run's picture service.</summary>
 public sealed class AppServices : IAppServices
 {
     /// <summary>The identifier used when none is given.</summary>
@@ -13,9 +13,11 @@ public sealed class AppServices : IAppServices
     /// <param name="dataPath">The persistent data folder, usually from <see cref="DataFolder.Resolve"/>.</param>
     /// <param name="linkOpener">Receives each accepted link; defaults to <see cref="SystemLinkOpener.Open"/>. Tests pass a recorder.</param>
     /// <param name="platform">Overrides <see cref="HostPlatform.Current"/>.</param>
+    /// <param name="pictures">Takes the camera button's pictures; without one the game cannot take any.</param>
     public AppServices(string dataPath, Action<string>? linkOpener = null, string? platform = null,
-        string appIdentifier = DefaultAppIdentifier)
+        string appIdentifier = DefaultAppIdentifier, IPictureService? pictures = null)
     {
+        Pictures = pictures;
         DataPath = dataPath;
         _linkOpener = linkOpener ?? SystemLinkOpener.Open;
         Platform = platform ?? HostPlatform.Current;
@@ -30,12 +32,12 @@ public sealed class AppServices : IAppServices
     public bool FullScreen { get; set; }
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Set by the host while it has a window: takes the frame just drawn as PNG bytes (null when it cannot).</summary>
-    public Func<byte[]?>? ScreenCapture { get; set; }
+    /// <summary>The run's picture service, or null when this program takes no pictures.</summary>
+    public IPictureService? Pictures { get; }
 
-    public bool CanCaptureScreen => ScreenCapture is not null;
+    public bool CanCaptureScreen => Pictures?.CanCapture ?? false;
 
-    public byte[]? CaptureScreen() => ScreenCapture?.Invoke();
+    public byte[]? CaptureScreen() => Pictures?.Capture();
 
     /// <summary>The links handed to the opener so far, in order.</summary>
     public IReadOnlyList<string> OpenedLinks => _openedLinks;

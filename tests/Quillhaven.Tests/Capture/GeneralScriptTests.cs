@@ -36,7 +36,7 @@ public sealed class GeneralScriptTests : IDisposable
     private string[] Files() => Directory.Exists(Folder) ? Directory.GetFiles(Folder).Select(Path.GetFileName).Order().ToArray()! : Array.Empty<string>();
 
     /// <summary>A window whose tiny "picture" names what it shows.</summary>
-    private void WithWindow() => _w.App.ScreenCapture = () =>
+    private void WithWindow() => _w.Pictures.Window = () =>
     {
         _seenAtCapture.Add($"buttons={_buttons.ActiveSelf} frame={_frame.ActiveSelf}");
         return Encoding.UTF8.GetBytes(_picture);
@@ -59,7 +59,7 @@ public sealed class GeneralScriptTests : IDisposable
         flash.AddComponent<ScreenFlash>();
         _shots.flash = flash;
         var flashAtCapture = new List<bool>();
-        _w.App.ScreenCapture = () => { flashAtCapture.Add(flash.ActiveSelf); return Encoding.UTF8.GetBytes(_picture); };
+        _w.Pictures.Window = () => { flashAtCapture.Add(flash.ActiveSelf); return Encoding.UTF8.GetBytes(_picture); };
 
         Shoot(new DateTime(2024, 12, 18, 2, 5, 7));
 
@@ -139,7 +139,7 @@ public sealed class GeneralScriptTests : IDisposable
     [InlineData("throws", "No screenshot was taken: lost the display")]
     public void WithoutAPictureNothingIsWrittenTheObjectsComeBackAndTheLogSaysWhy(string window, string line)
     {
-        _w.App.ScreenCapture = window switch
+        _w.Pictures.Window = window switch
         {
             "refused" => () => null,
             "throws" => () => throw new InvalidOperationException("lost the display"),

@@ -16,13 +16,16 @@ internal sealed class GameWorld : IDisposable
         Log.Reset();
         Log.StartCapture();
         ResetStatics();
-        App = new AppServices(dataPath ?? Path.GetTempPath(), linkOpener: _ => { });
+        App = new AppServices(dataPath ?? Path.GetTempPath(), linkOpener: _ => { }, pictures: Pictures);
         Engine = new Engine(new EngineOptions { Scenes = new Source(this), App = App, ScreenWidth = width, ScreenHeight = height });
         Engine.Scenes.SceneActivated += name => Activations.Add((name, Engine.Time.TimeAsDouble));
     }
 
     public Engine Engine { get; }
     public AppServices App { get; }
+
+    /// <summary>The world's pictures: none until a test gives it a window.</summary>
+    public TestPictures Pictures { get; } = new();
     public IReadOnlyList<string> Lines => Log.Captured!;
 
     /// <summary>Each scene activation with the scaled time at which it happened.</summary>
@@ -116,4 +119,18 @@ internal sealed class GameWorld : IDisposable
             return world._scenes.TryGetValue(sceneName, out var build) ? build() : new[] { new SceneObject(sceneName + " root") };
         }
     }
+}
+
+/// <summary>A picture service whose "window" a test sets: a function that returns the frame's bytes.</summary>
+internal sealed class TestPictures : IPictureService
+{
+    public Func<byte[]?>? Window { get; set; }
+
+    public List<string> Requested { get; } = new();
+
+    public void Request(string path) => Requested.Add(path);
+
+    public bool CanCapture => Window is not null;
+
+    public byte[]? Capture() => Window?.Invoke();
 }
