@@ -132,6 +132,7 @@ public sealed class WindowHost : IDisposable
         _frame.Layout = FrameLayout.For(_engine, _window.RenderWidth, _window.RenderHeight);
         _frame.Visible = !_window.IsHidden;
         if (_frame.Visible) _frame.Layout.ApplyTo(_engine.Screen);
+        _engine.Screen.Density = _window.Density;
         // A script plays the pointer by itself; the mouse joins in only once it is done.
         _input.PointerMuted = _scripted && !_driver.Finished;
         _input.Feed(_engine.Input, _frame.Layout);

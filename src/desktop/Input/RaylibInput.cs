@@ -52,7 +52,11 @@ public sealed class RaylibInput
 
     private PointerSample Sample(FrameLayout layout)
     {
-        var mouse = Raylib.GetMousePosition();
+        // The layout is in window pixels: the pointer is read as the window system gives it, without the
+        // scale raylib sets for a high-density screen (right only until the window is resized).
+        Raylib.SetMouseScale(1, 1);
+        var scale = DesktopWindow.PointerScale;
+        var mouse = Raylib.GetMousePosition() * scale;
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
@@ -74,7 +78,7 @@ public sealed class RaylibInput
             var count = Raylib.GetTouchPointCount();
             for (var i = 0; i < count; i++)
             {
-                var position = Raylib.GetTouchPosition(i);
+                var position = Raylib.GetTouchPosition(i) * scale;
                 if (Vector2.DistanceSquared(position, mouse) < 1f) continue;
                 _touches.Add(new TouchPoint(Raylib.GetTouchPointId(i), layout.ToPicture(position)));
             }
@@ -83,5 +87,5 @@ public sealed class RaylibInput
     }
 
     private static bool IsOverWindow(Vector2 mouse) =>
-        mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetRenderWidth() && mouse.Y < Raylib.GetRenderHeight();
 }

@@ -5,7 +5,9 @@ namespace Quillhaven.Desktop.Render;
 /// <summary>
 /// Where a frame is drawn: the window's back buffer, or a render texture (a screenshot without a visible
 /// window). Off-screen passes (masks) suspend it and resume it afterwards, clip rectangle included, since
-/// raylib keeps no stack of targets.
+/// raylib keeps no stack of targets. Everything is in pixels: on a high-density screen raylib would draw
+/// the window in points (a scale on every frame and after every off-screen pass, clips scaled to match), so
+/// the window's own pixel grid is put back each time drawing returns to it.
 /// </summary>
 public sealed class FrameTarget
 {
@@ -36,6 +38,7 @@ public sealed class FrameTarget
     {
         if (!Gpu.Drawing) return;
         if (_texture is { } t) Raylib.BeginTextureMode(t);
+        else WindowPixels();
     }
 
     /// <summary>Finishes drawing here (the clip ends too).</summary>
@@ -43,7 +46,11 @@ public sealed class FrameTarget
     {
         Unclip();
         if (!Gpu.Drawing) return;
-        if (_texture is not null) Raylib.EndTextureMode();
+        if (_texture is not null)
+        {
+            Raylib.EndTextureMode();
+            WindowPixels();
+        }
         else Rlgl.DrawRenderBatchActive();
     }
 
@@ -80,6 +87,7 @@ public sealed class FrameTarget
     {
         if (!Gpu.Drawing) return;
         if (_texture is { } t) Raylib.BeginTextureMode(t);
+        else WindowPixels();
         if (_clip is { } rect) Scissor(rect);
     }
 
@@ -109,16 +117,38 @@ public sealed class FrameTarget
         if (_clip is { } rect) Scissor(rect);
     }
 
+    /// <summary>
+    /// The window's drawing area as a grid of its own pixels, whatever raylib set for it (on a high-density
+    /// screen: points, scaled up). The layout, the art's raster sizes and the text are all in those pixels.
+    /// </summary>
+    public static void WindowPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
     private static void EndScissor()
     {
         if (Gpu.Drawing) Raylib.EndScissorMode();
     }
 
-    private static void Scissor(Rectangle r)
+    private void Scissor(Rectangle r)
     {
         if (Gpu.Drawing) ScissorNow(r);
     }
 
-    private static void ScissorNow(Rectangle r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    // Set here rather than by raylib, which takes a window's clip in points on a high-density screen.
+    private void ScissorNow(Rectangle r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y), width = (int)MathF.Ceiling(r.Width), height = (int)MathF.Ceiling(r.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, Height - (y + height), width, height);
+    }
 }

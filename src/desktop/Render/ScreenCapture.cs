@@ -13,9 +13,18 @@ public static class ScreenCapture
     public static string? WriteWindow(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen(); // opaque: raylib sets every alpha to 255
+        var image = ReadWindow();
         try { return Export(image, path); }
         finally { Raylib.UnloadImage(image); }
+    }
+
+    // The window's pixels, read at the drawing area's size: raylib's own screen read takes a size in points
+    // times the density, which after a resize on a dense screen is no longer the window's.
+    private static unsafe Raylib_cs.Image ReadWindow()
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        // Upright and opaque: the read flips the rows and sets every alpha to 255.
+        return new Raylib_cs.Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Writes a render texture's picture (upright, opaque); null, or why no picture was written.</summary>

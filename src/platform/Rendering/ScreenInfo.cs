@@ -14,6 +14,8 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 1280;
     /// <summary>Height in pixels.</summary>
     public int Height { get; set; } = 720;
+    /// <summary>Pixels per point: 1, or more on a high-density screen (2 on most), where a finger covers that many more pixels.</summary>
+    public float Density { get; set; } = 1;
     /// <summary>Width over height (1 for an empty area).</summary>
     public float Aspect => Height == 0 ? 1 : (float)Width / Height;
 

@@ -22,7 +22,7 @@ public sealed class UiPointerLayer : IPointerLayer
 
     public UiPointerLayer(Engine engine) => _engine = engine;
 
-    /// <summary>Screen pixels a press inside a scroll view must travel before it becomes a scroll and no longer a tap.</summary>
+    /// <summary>Points a press inside a scroll view must travel before it becomes a scroll and no longer a tap (screen pixels at density 1).</summary>
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>The engine's UI layer, added to its pointer layers on the first call.</summary>
@@ -91,7 +91,7 @@ public sealed class UiPointerLayer : IPointerLayer
         }
         if (!_scrolling)
         {
-            if (Vector2.Distance(screen, _pressAt) <= DragThreshold) return;
+            if (Vector2.Distance(screen, _pressAt) <= DragThreshold * _engine.Screen.Density) return;
             _scrolling = true;
             _scrollFrom = screen;
             _contentFrom = content.AnchoredPosition;

@@ -42,6 +42,18 @@ public static class DisplayProcess
     public static ChildResult RunOnServer(string serverArguments, string program, params string[] arguments)
     {
         if (RequireDisplay() is not { } xvfbRun) return Start(program, arguments);
+        return RunOnPrivateServer(xvfbRun, serverArguments, program, arguments);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="program"/> on a private X server started with <paramref name="serverArguments"/> even
+    /// when the test has a display: for a program that changes the server's settings (its resources).
+    /// </summary>
+    public static ChildResult RunOnOwnServer(string serverArguments, string program, params string[] arguments) =>
+        RunOnPrivateServer(FindOnPath("xvfb-run") ?? throw DeviceSkip.NoDisplay("xvfb-run is not installed"), serverArguments, program, arguments);
+
+    private static ChildResult RunOnPrivateServer(string xvfbRun, string serverArguments, string program, string[] arguments)
+    {
         ChildResult? result = null;
         for (var attempt = 0; attempt < 5; attempt++)
         {

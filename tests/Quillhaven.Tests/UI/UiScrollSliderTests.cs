@@ -80,9 +80,13 @@ public class UiScrollSliderTests
 
         ui.Gesture(onBottle, onBottle + new Vector2(6, 3)); // a wobbly tap is still a tap
         Assert.Equal(1, clicks);
+        // On a screen of twice the density the same wobble covers twice the pixels, and is a tap all the same.
+        ui.Engine.Screen.Density = 2;
+        ui.Gesture(onBottle, onBottle + new Vector2(12, 6));
+        Assert.Equal(2, clicks);
 
         ui.Gesture(onBottle, onBottle - new Vector2(30, 0));
-        Assert.Equal(1, clicks);
+        Assert.Equal(2, clicks);
         Assert.True(content.AnchoredPosition.X < 0);
     }
 
