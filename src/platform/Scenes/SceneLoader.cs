@@ -152,7 +152,7 @@ public sealed class SceneLoader
         var op = new SceneLoadOperation(name);
         if (!_buildList.Contains(name))
         {
-            var why = $"Scene '{name}' cannot be loaded: it is not in the build list. Staying in '{ActiveSceneName}'.";
+            var why = $"Scene '{name}' cannot be loaded: it is not in the build list.{Staying}";
             Log.Error(why);
             _engine.RecordError(why);
             op.Fail(why);
@@ -227,7 +227,7 @@ public sealed class SceneLoader
         }
         catch (Exception ex)
         {
-            var why = $"Scene '{op.SceneName}' could not be loaded: {ex.Message}. Staying in '{ActiveSceneName}'.";
+            var why = $"Scene '{op.SceneName}' could not be loaded: {ex.Message}.{Staying}";
             Log.Error(why);
             _engine.RecordError(why);
             op.Fail(why);
@@ -271,4 +271,7 @@ public sealed class SceneLoader
         op.Built = built;
         if (Prepare(op)) Activate(op);
     }
+
+    // Before the first scene there is nowhere to stay: say nothing of it rather than name an empty scene.
+    private string Staying => string.IsNullOrEmpty(ActiveSceneName) ? "" : $" Staying in '{ActiveSceneName}'.";
 }
