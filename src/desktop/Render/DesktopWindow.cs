@@ -29,7 +29,6 @@ public sealed class DesktopWindow : IDisposable
     {
         problem = DisplayProbe.Problem();
         if (problem is not null) return null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         NativeNoise.OpenWindow(() => Raylib.InitWindow(width, height, Title));
         if (!Raylib.IsWindowReady())

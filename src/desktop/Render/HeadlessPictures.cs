@@ -70,7 +70,6 @@ public sealed class HeadlessPictures : IPictureService, IDisposable
         if (_renderer is not null || _cannot is not null) return _cannot;
         if (DisplayProbe.Reason() is { } noDisplay)
             return _cannot = $"pictures are drawn on a display, and {noDisplay} (under xvfb-run a headless run takes them too)";
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         // A display that refuses the window ends the run in one line: the window library would crash the process.
         var window = Engine.Screen.Window;
