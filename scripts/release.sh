@@ -54,12 +54,14 @@ readme() { # folder how-to-start
 # The desktop entry and themed icons a Linux desktop expects; install-desktop-entry.sh puts them in place
 # with the program's real path, since a desktop entry cannot name a program relative to itself.
 linux_extras() { # folder
-  local dir=$1 size
+  local dir=$1 png size
   mkdir -p "$dir/lib/share/applications"
   sed "s/@VERSION@/$version/" scripts/release/quillhaven.desktop > "$dir/lib/share/applications/quillhaven.desktop"
-  for size in 16 24 32 48 64 128 256 512; do
+  # Every size the icon tool drew (its own list is the one place that names them).
+  for png in "$work"/icons/icon-*.png; do
+    size=${png##*/icon-}; size=${size%.png}
     mkdir -p "$dir/lib/share/icons/hicolor/${size}x${size}/apps"
-    cp "$work/icons/icon-$size.png" "$dir/lib/share/icons/hicolor/${size}x${size}/apps/quillhaven.png"
+    cp "$png" "$dir/lib/share/icons/hicolor/${size}x${size}/apps/quillhaven.png"
   done
   cp scripts/release/install-desktop-entry.sh "$dir/"
   chmod +x "$dir/install-desktop-entry.sh" "$dir/quillhaven"
