@@ -22,6 +22,9 @@ public class Loading_Start : Component
     private const float ProgressDivisor = 90f;
     private const float StepSeconds = 0.055f;
     private const float FullBarHoldSeconds = 1f;
+    // Waits hold no state, so the bar's many steps share one.
+    private static readonly WaitForSecondsRealtime BarStep = new(StepSeconds);
+    private static readonly WaitForSeconds FullBarHold = new(FullBarHoldSeconds);
 
     /// <summary>Empties the bar and starts <see cref="PreLoadScene"/>; called by the privacy panel.</summary>
     public void OnCheckStart()
@@ -48,9 +51,9 @@ public class Loading_Start : Component
             }
             progress = load.Progress / ProgressDivisor;
             bar.FillAmount += progress;
-            yield return new WaitForSecondsRealtime(StepSeconds);
+            yield return BarStep;
         }
-        yield return new WaitForSeconds(FullBarHoldSeconds);
+        yield return FullBarHold;
         CallToNextScene();
     }
 
