@@ -8,7 +8,7 @@ public sealed partial class Engine
     private readonly List<Component> _startQueue = new();
 
     /// <summary>Every object in the running scene, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    public ListView<SceneObject> Objects => new(_objects);
 
     /// <summary>Objects in the scene that have not been destroyed.</summary>
     public int LiveObjectCount

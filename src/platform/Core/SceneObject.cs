@@ -46,7 +46,7 @@ public sealed class SceneObject
     public bool PersistsAcrossScenes { get; internal set; }
 
     /// <summary>Attached components in order of attachment (destroyed ones drop out at the end of the frame).</summary>
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ListView<Component> Components => new(ComponentList);
 
     /// <summary>The parent object, or null for a root.</summary>
     public SceneObject? Parent => Transform.Parent?.SceneObject;
@@ -127,7 +127,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.ChildList)
+        foreach (var child in Transform.Children)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -226,7 +226,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in ComponentList)
             if (!c.IsDestroyed && c is T t) list.Add(t);
-        foreach (var child in Transform.ChildList)
+        foreach (var child in Transform.Children)
             child.SceneObject.CollectInChildren(list, includeInactive);
     }
 }

@@ -22,10 +22,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>Children in their order of attachment.</summary>
-    public IReadOnlyList<Transform> Children => _children;
-
-    /// <summary>The children as the list itself, for the engine's walks over the tree: its enumerator is no new object.</summary>
-    internal List<Transform> ChildList => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;

@@ -108,7 +108,7 @@ public sealed class ShelfScroller : Component
         var world = Vertical ? new Vector3(0, step, 0) : new Vector3(step, 0, 0);
         // The offset is in world units; a scaled or turned shelf moves its children by the same distance on screen.
         var shift = Vector3.TransformNormal(world, Transform.WorldToLocal);
-        foreach (var child in Transform.ChildList) child.LocalPosition += shift;
+        foreach (var child in Transform.Children) child.LocalPosition += shift;
         return step;
     }
 

@@ -33,11 +33,8 @@ public static class SceneTargets
     private static SceneObject? Below(Engine engine, ReadOnlySpan<char> first, ReadOnlySpan<char> rest, bool rootsOnly)
     {
         SceneObject? inactive = null;
-        // By index: a waiting step looks every frame, and an interface's enumerator would be a new object each time.
-        var objects = engine.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (var o in engine.Objects)
         {
-            var o = objects[i];
             if (o.IsDestroyed || !first.SequenceEqual(o.Name) || (rootsOnly && o.Parent is not null)) continue;
             var t = o.Transform.Find(rest)?.SceneObject;
             if (t is null || t.IsDestroyed) continue;
@@ -49,9 +46,8 @@ public static class SceneTargets
 
     private static SceneObject? FirstNamed(Engine engine, string name)
     {
-        var objects = engine.Objects;
-        for (var i = 0; i < objects.Count; i++)
-            if (!objects[i].IsDestroyed && objects[i].Name == name) return objects[i];
+        foreach (var o in engine.Objects)
+            if (!o.IsDestroyed && o.Name == name) return o;
         return null;
     }
 
