@@ -14,7 +14,13 @@ public partial class Scene4
     /// <summary>The parent of every placed piece.</summary>
     public const string PlacedParentName = "instObj";
 
+    /// <summary>Copies of a topping made at once when none is ready (see <see cref="Place"/>).</summary>
+    private const int SpareBatch = 32;
+
     private readonly Queue<SceneObject> _tapped = new();
+    // Copies of each topping made ahead, not yet in the scene: painting puts down a dab in nearly every frame, and
+    // a copy made a batch at a time lets those frames make nothing new.
+    private readonly Dictionary<SceneObject, Stack<SceneObject>> _spares = new();
     private readonly Queue<SceneObject> _painted = new();
     private Transform? _placedParent;
     // Where the painting finger was when the last piece went down (or when it pressed): a finger that stays
@@ -63,12 +69,12 @@ public partial class Scene4
         {
             var oldest = queue.Dequeue();
             if (!oldest.IsDestroyed) Destroy(oldest);
-            Log.Info("desObj = " + queue.Count);
+            Log.Info($"desObj = {queue.Count}");
             queue.Enqueue(piece);
             return false;
         }
         queue.Enqueue(piece);
-        Log.Info("drag insta= " + queue.Count);
+        Log.Info($"drag insta= {queue.Count}");
         return true;
     }
 
@@ -77,12 +83,22 @@ public partial class Scene4
     {
         var template = Entry(listofintfood, ins_val, nameof(listofintfood));
         if (SceneRefs.IsSet(place_hint)) place_hint.SetActive(false);
-        var piece = Instantiate(template);
+        var piece = Spare(template);
+        Engine.Add(piece);
         piece.Transform.Position = PointerWorld();
         SceneRefs.Need<SpriteRenderer>(piece, "the placed topping").SortingOrder = sp_inc;
         sp_inc++;
         piece.Transform.SetParent(PlacedParent(), worldPositionStays: true);
         return piece;
+    }
+
+    /// <summary>A copy of the template in no scene yet, as <see cref="Component.Instantiate"/> would make it.</summary>
+    private SceneObject Spare(SceneObject template)
+    {
+        if (!_spares.TryGetValue(template, out var spares)) _spares[template] = spares = new Stack<SceneObject>(SpareBatch);
+        if (spares.Count == 0)
+            for (var i = 0; i < SpareBatch; i++) spares.Push(Engine.Copy(template));
+        return spares.Pop();
     }
 
     private Transform PlacedParent()

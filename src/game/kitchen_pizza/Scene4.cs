@@ -93,7 +93,8 @@ public partial class Scene4 : Component
     {
         if (index < 0 || index >= list.Count)
             throw new MissingReferenceException($"{field} of '{SceneObject.Name}' has {list.Count} entries; entry {index} is needed.");
-        return SceneRefs.Live(list[index], $"{field}[{index}]");
+        // The entry's name is made only for the message: this runs for every painted dab.
+        return SceneRefs.IsSet(list[index]) ? list[index] : SceneRefs.Live(list[index], $"{field}[{index}]");
     }
 
     private void RaiseDown() => ActionDownEvent?.Invoke();
