@@ -9,7 +9,7 @@ internal static class PlainStart
     public static int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(Quillhaven.Desktop.Render.DesktopWindow.Flags);
         Raylib.InitWindow(1280, 720, "plain");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (is there a display?)"); return 1; }
         Raylib.BeginDrawing();

@@ -25,7 +25,8 @@ if (args is not [("frames" or "startup" or "scenes") and var mode, var content, 
 }
 var cold = !Directory.Exists(cache) || Directory.GetFiles(cache).Length == 0;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(mode == "frames" ? 0 : ConfigFlags.Msaa4xHint);
+// Like the game's window, no multisampling.
+Raylib.SetConfigFlags(0);
 Raylib.InitWindow(1280, 720, "Quillhaven bench");
 if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (is there a display?)"); return 1; }
 Raylib.SetTargetFPS(0);

@@ -36,7 +36,7 @@ internal static class StillBench
     {
         Log.Enabled = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(DesktopWindow.Flags);
         Raylib.InitWindow(1280, 720, "plain");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window (is there a display?)"); return 1; }
         Raylib.SetTargetFPS(60);

@@ -36,4 +36,31 @@ public static class RaylibTextures
         }
         return texture;
     }
+
+    /// <summary>
+    /// An off-screen target of <paramref name="width"/> × <paramref name="height"/> with a colour picture and no depth
+    /// buffer: flat drawing never tests depth, and with software GL the depth buffer costs as much memory as the
+    /// picture.
+    /// </summary>
+    public static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) throw new InvalidOperationException($"Raylib could not make a {width}x{height} drawing target (is a window open?).");
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            throw new InvalidOperationException($"The GL driver refused a {width}x{height} drawing target.");
+        }
+        return target;
+    }
 }

@@ -20,6 +20,13 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Frames per second aimed at.</summary>
     public const int TargetFps = 60;
 
+    /// <summary>
+    /// The window's flags. No multisampling: every picture is drawn from filtered art with soft edges of its own
+    /// (round shapes too, see <see cref="RoundShapes"/>), and with software GL four samples a pixel doubled the
+    /// cost of a frame and took 30 MB.
+    /// </summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+
     private bool _closed;
 
     private DesktopWindow() { }
@@ -29,7 +36,7 @@ public sealed class DesktopWindow : IDisposable
     {
         problem = DisplayProbe.Problem();
         if (problem is not null) return null;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(Flags);
         NativeNoise.OpenWindow(() => Raylib.InitWindow(width, height, Title));
         if (!Raylib.IsWindowReady())
         {

@@ -12,9 +12,22 @@ namespace Quillhaven.Desktop.Render;
 /// </summary>
 public sealed class MaskCompositor : IDisposable
 {
+    /// <summary>How long the layers are kept after the last masked frame: a scene that masks now and then keeps them, one that stopped gives back their memory (two frame-sized pictures).</summary>
+    public static readonly TimeSpan KeptUnused = TimeSpan.FromSeconds(3);
+
     private RenderTexture2D _layer;
     private RenderTexture2D _coverage;
     private bool _hasLayer, _hasCoverage;
+    private long _lastUsed;
+
+    /// <summary>True while the layers are held.</summary>
+    public bool HoldsLayers => _hasLayer || _hasCoverage;
+
+    /// <summary>Frees the layers once no mask has been drawn for <see cref="KeptUnused"/>; call once a drawn frame.</summary>
+    public void EndFrame()
+    {
+        if (HoldsLayers && System.Diagnostics.Stopwatch.GetElapsedTime(_lastUsed) >= KeptUnused) Dispose();
+    }
 
     /// <summary>
     /// Starts a layer over <paramref name="area"/> of the frame (target pixels); the shapes drawn until
@@ -23,6 +36,7 @@ public sealed class MaskCompositor : IDisposable
     public void Begin(FrameTarget target, Rectangle area)
     {
         target.Suspend();
+        _lastUsed = System.Diagnostics.Stopwatch.GetTimestamp();
         Ensure(ref _layer, ref _hasLayer, target.Width, target.Height);
         Open(_layer, area, clear: true);
         Gpu.BeginPremultiplyingInto();
@@ -103,7 +117,7 @@ public sealed class MaskCompositor : IDisposable
     {
         if (exists && texture.Texture.Width == width && texture.Texture.Height == height) return;
         if (exists) Raylib.UnloadRenderTexture(texture);
-        texture = Raylib.LoadRenderTexture(width, height);
+        texture = Art.RaylibTextures.LoadColourTarget(width, height);
         exists = true;
     }
 }

@@ -119,6 +119,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Detach();
         _world.Dispose();
+        _ui.Dispose();
         Textures.Dispose();
         _font.Dispose();
     }

@@ -10,7 +10,7 @@ namespace Quillhaven.Desktop.Render;
 /// component through its <see cref="Visual"/> (images, raw images, texts, the built-in slider) in the
 /// pressed or disabled look of its button; the content of a scroll view is clipped to the view.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     private readonly List<UiNode> _nodes = new();
     private readonly Dictionary<SceneObject, UiRect> _rects = new(ReferenceEqualityComparer.Instance);
@@ -61,4 +61,7 @@ public sealed class UiRenderer
         }
         return clip;
     }
+
+    /// <summary>Frees the pictures made for drawing shapes.</summary>
+    public void Dispose() => _pass.Shapes.Dispose();
 }

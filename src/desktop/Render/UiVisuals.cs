@@ -27,6 +27,9 @@ public sealed class UiPass
     /// <summary>The fitted lines of the texts drawn, kept while their inputs stay the same.</summary>
     public TextFits Texts { get; }
 
+    /// <summary>Smooth discs and pills (the slider's parts).</summary>
+    public RoundShapes Shapes { get; } = new();
+
     /// <summary>The element's rectangle in the window.</summary>
     public UiRect Rect { get; internal set; }
 
@@ -147,11 +150,13 @@ internal sealed class SliderVisual : Visual<Slider>
             Gpu.Note((uint)look);
             return;
         }
-        Raylib.DrawRectangleRounded(track, 1f, 12, Gpu.ToRay(UiLooks.Apply(UiLooks.Track, look)));
-        var filled = track with { Width = knobX - track.X };
-        if (filled.Width > 0) Raylib.DrawRectangleRounded(filled, 1f, 12, Gpu.ToRay(UiLooks.Apply(UiLooks.Fill, look)));
-        Raylib.DrawRectangleRoundedLinesEx(track, 1f, 12, outline, Gpu.ToRay(UiLooks.Apply(UiLooks.Ink, look)));
-        Raylib.DrawCircleV(new Vector2(knobX, y), radius, Gpu.ToRay(UiLooks.Apply(UiLooks.Ink, look)));
-        Raylib.DrawCircleV(new Vector2(knobX, y), radius - outline * 1.5f, Gpu.ToRay(UiLooks.Apply(Color.White, look)));
+        // An ink pill with the track inside it, the filled part over that up to the knob, then the knob.
+        var shapes = pass.Shapes;
+        shapes.Pill(track, Gpu.ToRay(UiLooks.Apply(UiLooks.Ink, look)));
+        var inside = new Rectangle(track.X + outline, track.Y + outline, track.Width - 2 * outline, track.Height - 2 * outline);
+        shapes.Pill(inside, Gpu.ToRay(UiLooks.Apply(UiLooks.Track, look)));
+        shapes.Pill(inside with { Width = knobX - inside.X }, Gpu.ToRay(UiLooks.Apply(UiLooks.Fill, look)));
+        shapes.Disc(new Vector2(knobX, y), radius, Gpu.ToRay(UiLooks.Apply(UiLooks.Ink, look)));
+        shapes.Disc(new Vector2(knobX, y), radius - outline * 1.5f, Gpu.ToRay(UiLooks.Apply(Color.White, look)));
     }
 }

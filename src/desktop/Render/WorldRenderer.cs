@@ -45,6 +45,7 @@ public sealed class WorldRenderer : IDisposable
             if (item.Visual.MaskInteractionOf(item.Source) == SpriteMaskInteraction.None) item.Visual.DrawWorld(item.Source, item, _pass);
             else i = DrawMaskedRun(i, target) - 1;
         }
+        if (Gpu.Drawing) _compositor.EndFrame();
     }
 
     public void Dispose()
