@@ -9,7 +9,7 @@ public class CelebrationEffect : Component
 {
     private bool _playPending;
     // Looked up afresh every frame (children may come and go), into one list kept for the purpose.
-    private readonly List<ParticleSystem> _systems = new();
+    [NotCloned] private readonly List<ParticleSystem> _systems = new();
 
     public override void OnEnable() => _playPending = true;
 

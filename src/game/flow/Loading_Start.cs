@@ -22,9 +22,6 @@ public class Loading_Start : Component
     private const float ProgressDivisor = 90f;
     private const float StepSeconds = 0.055f;
     private const float FullBarHoldSeconds = 1f;
-    // Waits hold no state, so the bar's many steps share one.
-    private static readonly WaitForSecondsRealtime BarStep = new(StepSeconds);
-    private static readonly WaitForSeconds FullBarHold = new(FullBarHoldSeconds);
 
     /// <summary>Empties the bar and starts <see cref="PreLoadScene"/>; called by the privacy panel.</summary>
     public void OnCheckStart()
@@ -51,9 +48,9 @@ public class Loading_Start : Component
             }
             progress = load.Progress / ProgressDivisor;
             bar.FillAmount += progress;
-            yield return BarStep;
+            yield return WaitForSecondsRealtime.Of(StepSeconds);
         }
-        yield return FullBarHold;
+        yield return WaitForSeconds.Of(FullBarHoldSeconds);
         CallToNextScene();
     }
 
@@ -86,7 +83,7 @@ public class loadingScript : Component
     /// <summary>Waits 3 s, then deactivates the overlay's object.</summary>
     public IEnumerator wait_fun()
     {
-        yield return new WaitForSeconds(ShownSeconds);
+        yield return WaitForSeconds.Of(ShownSeconds);
         SceneObject.SetActive(false);
     }
 }

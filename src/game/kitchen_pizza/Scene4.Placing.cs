@@ -20,7 +20,7 @@ public partial class Scene4
     private readonly Queue<SceneObject> _tapped = new();
     // Copies of each topping made ahead, not yet in the scene: painting puts down a dab in nearly every frame, and
     // a copy made a batch at a time lets those frames make nothing new.
-    private readonly Dictionary<SceneObject, Stack<SceneObject>> _spares = new();
+    [NotCloned] private readonly Dictionary<SceneObject, Stack<SceneObject>> _spares = new();
     private readonly Queue<SceneObject> _painted = new();
     private Transform? _placedParent;
     // Where the painting finger was when the last piece went down (or when it pressed): a finger that stays
