@@ -36,7 +36,7 @@ public partial class GameManager1
             BlackArea.Show();
             var dialog = Engine.FindAll<WinDialog>().FirstOrDefault() ?? throw new MissingReferenceException("There is no WinDialog on this screen.");
             dialog.Show(stars);
-            Log.Info("You completed level " + number);
+            Log.Info($"You completed level {number}");
         }
         catch (Exception e)
         {
