@@ -36,9 +36,21 @@ public static class MipChain
     /// <summary>The picture followed by every smaller level, each a box filter of the one before weighted by alpha (no dark rims).</summary>
     public static byte[] Build(int width, int height, ReadOnlySpan<byte> pixels)
     {
-        var levels = FullLevels(width, height);
-        var chain = new byte[Bytes(width, height, levels)];
+        var chain = new byte[Bytes(width, height, FullLevels(width, height))];
         pixels[..(width * height * 4)].CopyTo(chain);
+        FillLevels(width, height, chain);
+        return chain;
+    }
+
+    /// <summary>
+    /// Makes every smaller level in place behind the picture at the start of <paramref name="chain"/> (an array
+    /// of <see cref="Bytes"/> for the full chain, the rest zero), so a picture needs no second copy.
+    /// </summary>
+    public static void FillLevels(int width, int height, byte[] chain)
+    {
+        var levels = FullLevels(width, height);
+        if (chain.Length != Bytes(width, height, levels))
+            throw new ArgumentException($"{width}x{height} with every level needs {Bytes(width, height, levels)} bytes, not {chain.Length}.", nameof(chain));
         var source = 0;
         var target = width * height * 4;
         for (var level = 1; level < levels; level++)
@@ -50,7 +62,6 @@ public static class MipChain
             target += w * h * 4;
             (width, height) = (w, h);
         }
-        return chain;
     }
 
     private static void Halve(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)

@@ -31,16 +31,8 @@ internal static class PhotoDecoder
         surface.Canvas.Clear(SKColors.Transparent);
         surface.Canvas.DrawImage(image, SKRect.Create(size.Width, size.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         surface.Canvas.Flush();
-        var pixels = new byte[size.Width * size.Height * 4];
-        var straight = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        unsafe
-        {
-            fixed (byte* target = pixels)
-            {
-                if (!surface.ReadPixels(straight, (nint)target, size.Width * 4, 0, 0)) return null;
-            }
-        }
-        return new RasterImage(size.Width, size.Height, MipChain.Build(size.Width, size.Height, pixels),
+        var pixels = RasterReadBack.Pixels(surface, size, withLevels: true);
+        return pixels is null ? null : new RasterImage(size.Width, size.Height, pixels,
             new System.Numerics.Vector2(0.5f), mipLevels: MipChain.FullLevels(size.Width, size.Height));
     }
 }

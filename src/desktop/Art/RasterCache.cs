@@ -45,14 +45,19 @@ public sealed class RasterCache
         try
         {
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
-            var width = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
-            var height = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            Span<byte> head = stackalloc byte[HeaderBytes];
+            if (file.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) return null;
+            var width = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+            var height = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
             if (width is <= 0 or > PixelSize.MaxSide || height is <= 0 or > PixelSize.MaxSide) return null;
-            // The picture with its full mip chain; anything shorter was cut short: rasterise again.
-            if (bytes.Length != HeaderBytes + MipChain.Bytes(width, height, MipChain.FullLevels(width, height))) return null;
-            return (width, height, bytes[HeaderBytes..]);
+            // The picture with its full mip chain; anything shorter was cut short: rasterise again. The pixels are
+            // read straight into the array they are kept in: no second copy of a large picture.
+            var chainBytes = MipChain.Bytes(width, height, MipChain.FullLevels(width, height));
+            if (file.Length != HeaderBytes + chainBytes) return null;
+            var pixels = new byte[chainBytes];
+            file.ReadExactly(pixels);
+            return (width, height, pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

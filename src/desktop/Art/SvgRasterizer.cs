@@ -60,9 +60,7 @@ public sealed class SvgRasterizer
             return new RasterImage(cached.Width, cached.Height, cached.Pixels, info.Pivot, mipLevels: MipChain.FullLevels(cached.Width, cached.Height));
         try
         {
-            var picture = Render(bytes, box, info.Pivot, isPlaceholder: false);
-            var image = new RasterImage(picture.Width, picture.Height, MipChain.Build(picture.Width, picture.Height, picture.Pixels),
-                info.Pivot, mipLevels: MipChain.FullLevels(picture.Width, picture.Height));
+            var image = Render(bytes, box, info.Pivot, isPlaceholder: false, withLevels: true);
             _cache?.Store(key, image.Width, image.Height, image.Pixels);
             return image;
         }
@@ -110,14 +108,14 @@ public sealed class SvgRasterizer
         }
     }
 
-    private static RasterImage Render(byte[] svgBytes, PixelSize box, System.Numerics.Vector2 pivot, bool isPlaceholder)
+    // Art gets its smaller levels here; the placeholder gets them from the GPU.
+    private static RasterImage Render(byte[] svgBytes, PixelSize box, System.Numerics.Vector2 pivot, bool isPlaceholder, bool withLevels = false)
     {
         using var svg = new SKSvg();
         var picture = LoadPicture(svg, svgBytes);
         var cull = picture.CullRect;
         var size = box.FitAspect(cull.Width / cull.Height);
 
-        // Skia draws only into premultiplied surfaces; the read-back converts to the straight alpha Raylib wants.
         using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"Skia could not make a {size} drawing surface.");
         var canvas = surface.Canvas;
@@ -127,17 +125,9 @@ public sealed class SvgRasterizer
         canvas.DrawPicture(picture);
         canvas.Flush();
 
-        var pixels = new byte[size.Width * size.Height * 4];
-        var straight = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        unsafe
-        {
-            fixed (byte* target = pixels)
-            {
-                if (!surface.ReadPixels(straight, (nint)target, size.Width * 4, 0, 0))
-                    throw new InvalidOperationException($"Skia could not read back a {size} picture.");
-            }
-        }
-        return new RasterImage(size.Width, size.Height, pixels, pivot, isPlaceholder);
+        var pixels = RasterReadBack.Pixels(surface, size, withLevels)
+            ?? throw new InvalidOperationException($"Skia could not read back a {size} picture.");
+        return new RasterImage(size.Width, size.Height, pixels, pivot, isPlaceholder, withLevels ? MipChain.FullLevels(size.Width, size.Height) : 1);
     }
 
     private static SKPicture LoadPicture(SKSvg svg, byte[] svgBytes)

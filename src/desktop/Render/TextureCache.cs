@@ -21,6 +21,11 @@ public sealed class TextureCache : IDisposable
     private readonly List<Task> _work = new();
     private float _sharpness = 1f;
 
+    // A few pictures at a time: each holds its drawing surface and its pixels while it is made, and a scene's
+    // worth side by side on every core made the process's peak 10-35 MB higher at each change, for a scene
+    // that is taken only once its art is ready anyway.
+    private static readonly ParallelOptions RasterWorkers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 3) };
+
     /// <summary>Rasterises art found under <paramref name="contentRoot"/>, through a disk cache in <paramref name="cacheFolder"/> (none when null).</summary>
     public TextureCache(string contentRoot, string? cacheFolder)
     {
@@ -93,7 +98,7 @@ public sealed class TextureCache : IDisposable
         }
         if (missing.Count == 0) return 0;
         _work.RemoveAll(t => t.IsCompleted);
-        _work.Add(Task.Run(() => Parallel.ForEach(missing, key =>
+        _work.Add(Task.Run(() => Parallel.ForEach(missing, RasterWorkers, key =>
         {
             var image = Rasterize(key.Path, key.Box);
             _ready.Enqueue((key, image, IsOpaque(image)));
