@@ -35,7 +35,11 @@ public static class Log
     /// Writes an information line written with holes (<c>$"count={count}"</c>): formatted only when the log is on,
     /// into a buffer kept for it, so that a line logged at every tap or painted dab makes no new text.
     /// </summary>
-    public static void Info(ref LogLine message) => Write(LogLevel.Info, message.Text);
+    public static void Info(ref LogLine message)
+    {
+        try { Write(LogLevel.Info, message.Text); }
+        finally { message.Return(); }
+    }
     /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     /// <summary>Writes an error line.</summary>

@@ -6,6 +6,7 @@ namespace Quillhaven.Platform;
 /// A log line written with holes, built in a buffer of the thread's that outlives the line (see
 /// <see cref="Log.Info(ref LogLine)"/>). Holes are formatted as string interpolation formats them (the current
 /// culture), so the line reads exactly as the same text made into a string would; with the log off nothing is formatted.
+/// A line logged while another is being formatted (from a hole's ToString) gets a buffer of its own.
 /// </summary>
 [InterpolatedStringHandler]
 public ref struct LogLine
@@ -18,12 +19,21 @@ public ref struct LogLine
     public LogLine(int literalLength, int formattedCount, out bool enabled)
     {
         enabled = Log.Enabled;
-        _buffer = _shared ??= new char[256];
+        _buffer = enabled ? _shared ?? new char[256] : [];
+        _shared = null;
         _length = 0;
     }
 
-    /// <summary>The line so far; valid until the next line on this thread.</summary>
+    /// <summary>The line so far; valid until <see cref="Return"/>.</summary>
     public readonly ReadOnlySpan<char> Text => _buffer.AsSpan(0, _length);
+
+    /// <summary>Gives the buffer back for the thread's next line, once the line has been written.</summary>
+    public void Return()
+    {
+        if (_buffer.Length > 0) _shared = _buffer;
+        _buffer = [];
+        _length = 0;
+    }
 
     public void AppendLiteral(string text) => Append(text);
 
@@ -72,6 +82,6 @@ public ref struct LogLine
     {
         var bigger = new char[Math.Max(_buffer.Length * 2, _length + more)];
         _buffer.AsSpan(0, _length).CopyTo(bigger);
-        _buffer = _shared = bigger;
+        _buffer = bigger;
     }
 }

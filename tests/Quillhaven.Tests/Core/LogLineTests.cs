@@ -22,6 +22,22 @@ public sealed class LogLineTests : IDisposable
         public string ToString(string? format, IFormatProvider? provider) { Formatted++; return "counted"; }
     }
 
+    private sealed class Chatty
+    {
+        public override string ToString()
+        {
+            Log.Info($"asked {7} times");
+            return "chatty";
+        }
+    }
+
+    [Fact]
+    public void A_line_logged_while_another_is_formatted_leaves_the_other_whole()
+    {
+        Log.Info($"first {1} then {new Chatty()} and {2}");
+        Assert.Equal(["asked 7 times", "first 1 then chatty and 2"], Log.Captured!);
+    }
+
     [Fact]
     public void A_line_with_holes_reads_as_string_interpolation_in_the_current_culture()
     {
