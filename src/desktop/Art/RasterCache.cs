@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using Quillhaven.Platform;
 
 namespace Quillhaven.Desktop.Art;
@@ -25,18 +25,43 @@ public sealed class RasterCache
     /// <summary>The cache folder.</summary>
     public string Folder { get; }
 
-    /// <summary>The cache key: a hash of everything that decides the pixels.</summary>
+    /// <summary>
+    /// The cache key: a hash of everything that decides the pixels. Not a cryptographic one: the cache only
+    /// tells pictures apart, and a cryptographic hash would load the system's crypto library (about 5 MB, and
+    /// time at start) for nothing else.
+    /// </summary>
     public static string KeyFor(byte[] svgBytes, PixelSize box, int rasterizerVersion)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         Span<byte> head = stackalloc byte[12];
         BinaryPrimitives.WriteInt32LittleEndian(head, rasterizerVersion);
         BinaryPrimitives.WriteInt32LittleEndian(head[4..], box.Width);
         BinaryPrimitives.WriteInt32LittleEndian(head[8..], box.Height);
-        hash.AppendData(head);
-        hash.AppendData(svgBytes);
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        hash.Append(head);
+        hash.Append(svgBytes);
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
+
+    /// <summary>
+    /// Deletes, from a worker, the pictures an earlier version stored under its longer keys: they would never be
+    /// read again, and a full cache is over a hundred megabytes.
+    /// </summary>
+    public Task ForgetOldEntriesSoon() => Task.Run(() =>
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var file in Directory.EnumerateFiles(Folder, "*.rgba"))
+                if (Path.GetFileNameWithoutExtension(file).Length == OldKeyLength) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Old raster cache entries not removed from {Folder} ({e.Message})");
+        }
+    });
+
+    // Keys of the versions that hashed with SHA-256: 64 hex digits (today's are 32).
+    private const int OldKeyLength = 64;
 
     /// <summary>The cached width, height and pixels (with the full mip chain) for a key, or null when absent or damaged.</summary>
     public (int Width, int Height, byte[] Pixels)? TryLoad(string key)

@@ -15,7 +15,9 @@ public sealed class WindowStart
 {
     private WindowStart(string contentRoot, string dataPath, Task<FontAtlas?>? font)
     {
-        Textures = new TextureCache(contentRoot, Path.Combine(dataPath, "cache", "art"));
+        var artCache = Path.Combine(dataPath, "cache", "art");
+        Textures = new TextureCache(contentRoot, artCache);
+        new RasterCache(artCache).ForgetOldEntriesSoon();
         Font = font ?? Task.Run(() => UiFont.Rasterise());
         Audio = Task.Run(() => new RaylibAudioOutput());
         Icon = Task.Run(() => WindowIcon.Pictures(contentRoot));

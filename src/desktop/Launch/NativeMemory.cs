@@ -28,6 +28,26 @@ public static partial class NativeMemory
         }
     }
 
+    /// <summary>
+    /// Hands the C allocator's free pages back to the system, from a worker (it walks every thread's heap). The
+    /// software drawing's threads and the art's rasteriser free many small blocks when a scene's pictures go,
+    /// which the allocator would otherwise keep for the process's whole life.
+    /// </summary>
+    public static void TrimSoon()
+    {
+        if (!OperatingSystem.IsLinux() || _noTrim) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try { malloc_trim(0); }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { _noTrim = true; }
+        }, null);
+    }
+
+    private static volatile bool _noTrim;
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int parameter, int value);
 }

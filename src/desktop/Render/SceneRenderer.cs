@@ -176,7 +176,9 @@ public sealed class SceneRenderer : IDisposable
     {
         var held = SpritesUnder(engine.Scenes.PreparedRoots, SpritesIn(engine));
         var freed = Textures.ReleaseExcept(held.Keys.ToHashSet());
-        if (freed > 0 && !quietly) Log.Info($"Freed {freed} textures no longer used");
+        if (freed == 0) return;
+        Launch.NativeMemory.TrimSoon();
+        if (!quietly) Log.Info($"Freed {freed} textures no longer used");
     }
 
     // The bars (and the banner's empty strip) take a darker shade of the scene's sky, with a soft shadow where

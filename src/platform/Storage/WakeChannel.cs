@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Quillhaven.Platform;
@@ -63,7 +62,7 @@ public sealed class WakeChannel : IDisposable
     /// <summary>The socket's name for a folder: the same for every spelling of the same full path.</summary>
     internal static (UnixDomainSocketEndPoint EndPoint, string? File) EndPointFor(string dataFolder)
     {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder).TrimEnd(Path.DirectorySeparatorChar))))[..24];
+        var hash = Convert.ToHexStringLower(System.IO.Hashing.XxHash128.Hash(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder).TrimEnd(Path.DirectorySeparatorChar))))[..24];
         if (OperatingSystem.IsLinux()) return (new UnixDomainSocketEndPoint($"\0quillhaven-{hash}"), null);
         var file = Path.Combine(Path.GetTempPath(), $"quillhaven-{hash}.wake");
         return (new UnixDomainSocketEndPoint(file), file);

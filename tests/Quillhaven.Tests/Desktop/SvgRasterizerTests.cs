@@ -119,6 +119,23 @@ public sealed class SvgRasterizerTests : IDisposable
     }
 
     [Fact]
+    public async Task Pictures_stored_under_an_earlier_versions_longer_keys_are_removed_and_todays_kept()
+    {
+        var cache = Path.Combine(_folder, "cache");
+        var svg = Write("half-red.svg", HalfRed);
+        new SvgRasterizer(cache).Rasterize(svg, new PixelSize(80, 80));
+        var today = Assert.Single(Directory.GetFiles(cache));
+        var old = Path.Combine(cache, new string('a', 64) + ".rgba");
+        var other = Path.Combine(cache, "notes.txt");
+        File.WriteAllBytes(old, [1, 2, 3]);
+        File.WriteAllText(other, "not a picture");
+
+        await new RasterCache(cache).ForgetOldEntriesSoon();
+
+        Assert.Equal(new[] { other, today }.Order(), Directory.GetFiles(cache).Order());
+    }
+
+    [Fact]
     public void An_unusable_cache_folder_costs_a_warning_not_the_picture()
     {
         var notAFolder = Write("cache", "a file where the cache folder should be");
