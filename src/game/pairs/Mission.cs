@@ -62,7 +62,7 @@ public class Mission : Component
 
     private void OnClick()
     {
-        var events = Engine.FindAll<UIEvents>().FirstOrDefault()
+        var events = Engine.FindFirst<UIEvents>()
             ?? throw new MissingReferenceException("There is no UIEvents on this screen.");
         events.MissionButtonEvent(this);
     }

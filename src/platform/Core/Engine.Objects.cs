@@ -108,6 +108,16 @@ public sealed partial class Engine
         return list;
     }
 
+    /// <summary>The first live component of a type in the scene (active or not), as <see cref="FindAll{T}"/> lists them; no list is made.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed)
+                foreach (var c in o.ComponentList)
+                    if (!c.IsDestroyed && c is T t) return t;
+        return null;
+    }
+
     internal void OnComponentAdded(Component c)
     {
         Register(c);
