@@ -25,14 +25,14 @@ public class AdsInitilizer : Component
     /// <summary>Waits 1 s of real time, then loads if online, or else waits 14 s more and tries again.</summary>
     public IEnumerator CallAds()
     {
-        yield return new WaitForSecondsRealtime(1);
+        yield return WaitForSecondsRealtime.Of(1);
         if (DeviceServices.Of(Engine).IsOnline)
         {
             try { InitlizeAdNetworks(); }
             catch (Exception) { /* an ad failure never reaches the child */ }
             yield break;
         }
-        yield return new WaitForSecondsRealtime(14);
+        yield return WaitForSecondsRealtime.Of(14);
         StartRoutine(CallAds());
     }
 

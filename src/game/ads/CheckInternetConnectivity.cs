@@ -49,7 +49,7 @@ public class CheckInternetConnectivity : Component
         var started = Time.RealTimeAsDouble;
         while (true)
         {
-            yield return new WaitForSecondsRealtime(PollSeconds);
+            yield return WaitForSecondsRealtime.Of(PollSeconds);
             if (ping.IsDone || Time.RealTimeAsDouble - started >= timeOut - 1e-6) break;
         }
         PingFinished(ping, callback);

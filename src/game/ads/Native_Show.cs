@@ -34,7 +34,7 @@ public class Native_Show : Component
         for (var i = 0; ; i = (i + 1) % Cross_Soprite.Length)
         {
             Cross_Icon.Sprite = Cross_Soprite[i];
-            yield return new WaitForSeconds(1);
+            yield return WaitForSeconds.Of(1);
         }
     }
 }

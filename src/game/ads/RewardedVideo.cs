@@ -16,7 +16,7 @@ public class RewardedVideo : Component
         instance = this;
         if (Prefs.GetInt(SceneObject.Name) == 1)
         {
-            Log.Info("Done Destroy" + SceneObject.Name);
+            Log.Info($"Done Destroy{SceneObject.Name}");
             Destroy(SceneObject);
             return;
         }
@@ -26,7 +26,7 @@ public class RewardedVideo : Component
     public void Video_panel()
     {
         obj_name = SceneObject;
-        Log.Info("no more call= " + SceneObject.Name);
+        Log.Info($"no more call= {SceneObject.Name}");
         panel.SetActive(true);
     }
 }

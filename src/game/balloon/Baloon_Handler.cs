@@ -66,7 +66,7 @@ public class Baloon_Handler : Component
     {
         do
         {
-            yield return new WaitForSeconds(spawnSeconds);
+            yield return WaitForSeconds.Of(spawnSeconds);
             SpawnOne();
         }
         while (isBaloon);

@@ -10,7 +10,7 @@ public class DestoyeObj : Component
 
     private IEnumerator DestroyLater()
     {
-        yield return new WaitForSeconds(LifeSeconds);
+        yield return WaitForSeconds.Of(LifeSeconds);
         Destroy(SceneObject);
     }
 }

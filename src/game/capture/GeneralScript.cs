@@ -128,6 +128,16 @@ public class GeneralScript : Component
 
     private sealed class LogListener(Action<string, string, LogLevel> handle) : ILogSink
     {
-        public void Write(LogLevel level, string message) => handle(message, "", level);
+        // Lines reach the handler only when they report a failure, which is what it is for: a string made of
+        // every information line built in the log's buffer would be garbage in the frames that log as they play.
+        public void Write(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning) handle(message, "", level);
+        }
+
+        public void Write(LogLevel level, ReadOnlySpan<char> message)
+        {
+            if (level >= LogLevel.Warning) handle(message.ToString(), "", level);
+        }
     }
 }

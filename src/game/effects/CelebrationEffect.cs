@@ -8,12 +8,15 @@ using Quillhaven.Platform;
 public class CelebrationEffect : Component
 {
     private bool _playPending;
+    // Looked up afresh every frame (children may come and go), into one list kept for the purpose.
+    [NotCloned] private readonly List<ParticleSystem> _systems = new();
 
     public override void OnEnable() => _playPending = true;
 
     public override void Update()
     {
-        var systems = SceneObject.GetComponentsInChildren<ParticleSystem>();
+        var systems = _systems;
+        SceneObject.GetComponentsInChildren(systems);
         if (_playPending)
         {
             // Played here rather than in OnEnable: the children are not yet active while the parent is being enabled.

@@ -46,7 +46,7 @@ public class ParticlesController : Component
 
     private IEnumerator LevelCompletedAfter(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Of(delay);
         Activate(levelComplete);
     }
 

@@ -38,12 +38,12 @@ public class HomePage : Component
     {
         SceneRefs.Live(panel).SetActive(true);
         Engine.Tweens.Pause(SceneRefs.Live(playobj));
-        yield return new WaitForSeconds(0.4f);
+        yield return WaitForSeconds.Of(0.4f);
         foreach (var o in listofobj_false) SceneRefs.Live(o, nameof(listofobj_false)).SetActive(false);
-        yield return new WaitForSeconds(0.2f);
+        yield return WaitForSeconds.Of(0.2f);
         foreach (var o in listofobj_true) SceneRefs.Live(o, nameof(listofobj_true)).SetActive(true);
         if (SceneRefs.IsSet(anime)) anime.Enabled = true;
-        yield return new WaitForSeconds(1.5f);
+        yield return WaitForSeconds.Of(1.5f);
         StartRoutine(LoadScene1());
     }
 }

@@ -17,7 +17,7 @@ public class Level_Count : Component
     private IEnumerator CountCompletion()
     {
         Prefs.AddInt(level_name, 1);
-        yield return new WaitForSeconds(AdDelaySeconds);
+        yield return WaitForSeconds.Of(AdDelaySeconds);
         if (Is_Ad) AdRequest.Interstitial();
     }
 }

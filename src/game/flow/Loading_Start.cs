@@ -48,9 +48,9 @@ public class Loading_Start : Component
             }
             progress = load.Progress / ProgressDivisor;
             bar.FillAmount += progress;
-            yield return new WaitForSecondsRealtime(StepSeconds);
+            yield return WaitForSecondsRealtime.Of(StepSeconds);
         }
-        yield return new WaitForSeconds(FullBarHoldSeconds);
+        yield return WaitForSeconds.Of(FullBarHoldSeconds);
         CallToNextScene();
     }
 
@@ -83,7 +83,7 @@ public class loadingScript : Component
     /// <summary>Waits 3 s, then deactivates the overlay's object.</summary>
     public IEnumerator wait_fun()
     {
-        yield return new WaitForSeconds(ShownSeconds);
+        yield return WaitForSeconds.Of(ShownSeconds);
         SceneObject.SetActive(false);
     }
 }

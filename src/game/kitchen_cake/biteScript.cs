@@ -20,6 +20,8 @@ public class biteScript : Component
     /// <summary>The tap hint, hidden at the first bite.</summary>
     public const string HintName = "hand";
     private const float PanelDelaySeconds = 1f;
+    // Kept for the look at the spot's masks, so that a bite makes nothing new.
+    [NotCloned] private readonly List<SpriteMask> _edges = new();
 
     public override void OnPointerDown()
     {
@@ -28,8 +30,9 @@ public class biteScript : Component
         SceneRefs.Need<BoxCollider>(SceneObject, "the bite spot").Enabled = false;
         SceneRefs.Need<SpriteMask>(SceneObject, "the bite spot").Enabled = true;
         // A spot may carry a second, slightly smaller mask on a child (the bite's outline): it opens too.
-        foreach (var edge in SceneObject.GetComponentsInChildren<SpriteMask>(includeInactive: true)) edge.Enabled = true;
-        Log.Info("count=" + count);
+        SceneObject.GetComponentsInChildren(_edges, includeInactive: true);
+        foreach (var edge in _edges) edge.Enabled = true;
+        Log.Info($"count={count}");
         SceneRefs.Live(EatingSound).Play();
         if (count < BitesPerCake) return;
         count = 0;

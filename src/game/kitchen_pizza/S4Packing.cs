@@ -48,7 +48,7 @@ public class S4Packing : Component
         var drag = pizzaObject.GetComponent<pizza.Drag>() ?? throw new MissingReferenceException($"'{pizzaObject.Name}' has no pizza Drag to remove.");
         Destroy(drag);
         Need<BoxCollider>(1).Enabled = false;
-        yield return new WaitForSeconds(CloseSeconds);
+        yield return WaitForSeconds.Of(CloseSeconds);
         Need<SpriteRenderer>(2).Enabled = false;
         Need<SpriteRenderer>(3).Enabled = true;
         Thing(4).SetActive(true);

@@ -13,9 +13,16 @@ public partial class Scene4
     private const float PlacementDepth = 10;
     /// <summary>The parent of every placed piece.</summary>
     public const string PlacedParentName = "instObj";
+    /// <summary>Copies of a painted topping made at once when none is ready (see <see cref="Spare"/>).</summary>
+    private const int PaintedBatch = 128;
+    /// <summary>Copies of a tapped topping made at once: those go on one tap at a time.</summary>
+    private const int TappedBatch = 8;
 
     private readonly Queue<SceneObject> _tapped = new();
     private readonly Queue<SceneObject> _painted = new();
+    // Copies of each topping made ahead, not yet in the scene: painting puts down a dab in nearly every frame, and
+    // copies made a batch at a time (the first with the kitchen) let those frames make nothing new.
+    [NotCloned] private readonly Dictionary<SceneObject, Stack<SceneObject>> _spares = new();
     private Transform? _placedParent;
     // Where the painting finger was when the last piece went down (or when it pressed): a finger that stays
     // put paints nothing, so a tap with sauce selected leaves the pizza as it was.
@@ -26,7 +33,9 @@ public partial class Scene4
     /// <summary>Painted pieces now on the pizza.</summary>
     public int PaintedCount => _painted.Count;
 
-    private static bool IsPainted(int topping) => topping is 0 or 1;
+    private static readonly int[] PaintedToppings = [0, 1];
+
+    private static bool IsPainted(int topping) => Array.IndexOf(PaintedToppings, topping) >= 0;
 
     public override void OnPointerDown()
     {
@@ -63,12 +72,12 @@ public partial class Scene4
         {
             var oldest = queue.Dequeue();
             if (!oldest.IsDestroyed) Destroy(oldest);
-            Log.Info("desObj = " + queue.Count);
+            Log.Info($"desObj = {queue.Count}");
             queue.Enqueue(piece);
             return false;
         }
         queue.Enqueue(piece);
-        Log.Info("drag insta= " + queue.Count);
+        Log.Info($"drag insta= {queue.Count}");
         return true;
     }
 
@@ -77,12 +86,32 @@ public partial class Scene4
     {
         var template = Entry(listofintfood, ins_val, nameof(listofintfood));
         if (SceneRefs.IsSet(place_hint)) place_hint.SetActive(false);
-        var piece = Instantiate(template);
+        var piece = Spare(template, IsPainted(ins_val) ? PaintedBatch : TappedBatch);
+        Engine.Add(piece);
         piece.Transform.Position = PointerWorld();
         SceneRefs.Need<SpriteRenderer>(piece, "the placed topping").SortingOrder = sp_inc;
         sp_inc++;
         piece.Transform.SetParent(PlacedParent(), worldPositionStays: true);
         return piece;
+    }
+
+    /// <summary>A copy of the template in no scene yet, as <see cref="Component.Instantiate"/> would make it.</summary>
+    private SceneObject Spare(SceneObject template, int batch) => SparesOf(template, batch).Pop();
+
+    /// <summary>The copies ready for the template, a batch more when there are none.</summary>
+    private Stack<SceneObject> SparesOf(SceneObject template, int batch)
+    {
+        if (!_spares.TryGetValue(template, out var spares)) _spares[template] = spares = new Stack<SceneObject>(batch);
+        if (spares.Count == 0)
+            for (var i = 0; i < batch; i++) spares.Push(Engine.Copy(template));
+        return spares;
+    }
+
+    /// <summary>The first batch of each painted topping, made with the kitchen rather than at the first dab.</summary>
+    private void PrepareSpares()
+    {
+        foreach (var topping in PaintedToppings)
+            if (topping < listofintfood.Count && SceneRefs.IsSet(listofintfood[topping])) SparesOf(listofintfood[topping], PaintedBatch);
     }
 
     private Transform PlacedParent()

@@ -52,6 +52,7 @@ public partial class Scene4 : Component
     {
         instance = this;
         ins_val = -1;
+        PrepareSpares();
     }
 
     /// <summary>Selects topping <paramref name="val"/>, or deselects it when it was already selected.</summary>
@@ -61,7 +62,7 @@ public partial class Scene4 : Component
         foreach (var hint in listofsp_false) SceneRefs.Live(hint, nameof(listofsp_false)).Enabled = false;
         if (val == ins_val)
         {
-            Log.Info("n btn click1" + ins_val);
+            Log.Info($"n btn click1{ins_val}");
             ins_val = -1;
             if (SceneRefs.IsSet(place_hint)) place_hint.SetActive(false);
             ScaleIcons();
@@ -74,7 +75,7 @@ public partial class Scene4 : Component
         if (SceneRefs.IsSet(place_hint)) place_hint.SetActive((IsPainted(val) ? _painted : _tapped).Count == 0);
         ScaleIcons();
         ScaleIcon(Entry(listoffood, val, nameof(listoffood)), SelectedIconScale);
-        Log.Info("n btn click2= " + ins_val);
+        Log.Info($"n btn click2= {ins_val}");
     }
 
     private void ScaleIcons()
@@ -93,7 +94,8 @@ public partial class Scene4 : Component
     {
         if (index < 0 || index >= list.Count)
             throw new MissingReferenceException($"{field} of '{SceneObject.Name}' has {list.Count} entries; entry {index} is needed.");
-        return SceneRefs.Live(list[index], $"{field}[{index}]");
+        // The entry's name is made only for the message: this runs for every painted dab.
+        return SceneRefs.IsSet(list[index]) ? list[index] : SceneRefs.Live(list[index], $"{field}[{index}]");
     }
 
     private void RaiseDown() => ActionDownEvent?.Invoke();

@@ -34,9 +34,9 @@ public partial class GameManager1
         try
         {
             BlackArea.Show();
-            var dialog = Engine.FindAll<WinDialog>().FirstOrDefault() ?? throw new MissingReferenceException("There is no WinDialog on this screen.");
+            var dialog = Engine.FindFirst<WinDialog>() ?? throw new MissingReferenceException("There is no WinDialog on this screen.");
             dialog.Show(stars);
-            Log.Info("You completed level " + number);
+            Log.Info($"You completed level {number}");
         }
         catch (Exception e)
         {
@@ -60,6 +60,6 @@ public partial class GameManager1
         timedOut = true;
         enableClick = false;
         BlackArea.Show();
-        Engine.FindAll<TimeOutDialog>().FirstOrDefault()?.Show();
+        Engine.FindFirst<TimeOutDialog>()?.Show();
     }
 }

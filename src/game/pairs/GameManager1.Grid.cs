@@ -7,7 +7,7 @@ public partial class GameManager1
     private void BuildTheGrid(LevelsManager manager, Level level)
     {
         int rows = level.numberOfRows, columns = level.numberOfColumns;
-        Log.Info("Building the Grid " + rows + "x" + columns);
+        Log.Info($"Building the Grid {rows}x{columns}");
         var area = SceneRefs.Live(gridRectTransform, "gridRectTransform");
         var size = area.SizeDelta;
         float w = size.X, h = size.Y, gx = manager.spacing.X, gy = manager.spacing.Y;

@@ -59,7 +59,7 @@ public partial class GameManager1
     private IEnumerator TurnDown(float initialDelay, float delayBetweenCells, GridCell[] gcs, TurnDownRun turn)
     {
         enableClick = false;
-        yield return new WaitForSeconds(initialDelay);
+        yield return WaitForSeconds.Of(initialDelay);
         foreach (var cell in gcs)
         {
             if (cell is not null && !cell.IsDestroyed && !cell.alreadyUsed && currentLevel is not null && cell.pairID < currentLevel.pairs.Count)
@@ -67,7 +67,7 @@ public partial class GameManager1
                 Part<Image>(cell.SceneObject, "Content").Sprite = currentLevel.pairs[cell.pairID].normalSprite;
                 Part<Animator>(cell.SceneObject, "Blured").SetBool("isRunning", false);
             }
-            yield return delayBetweenCells > 0 ? new WaitForSeconds(delayBetweenCells) : null;
+            yield return delayBetweenCells > 0 ? WaitForSeconds.Of(delayBetweenCells) : null;
         }
         EndTurnDown(turn);
     }

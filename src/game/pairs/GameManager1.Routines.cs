@@ -22,7 +22,7 @@ public partial class GameManager1
 
     private IEnumerator StartTimerAfter(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Of(delay);
         timerStart = null;
         if (SceneRefs.IsSet(timer)) timer.StartTimer();
     }

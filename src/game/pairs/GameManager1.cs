@@ -80,7 +80,7 @@ public partial class GameManager1 : Component
             var number = TableLevel.selectedLevel!.ID;
             if (SceneRefs.IsSet(missionText)) missionText.Content = mission.missionTitle;
             if (SceneRefs.IsSet(levelText)) levelText.Content = "Level " + number;
-            var escape = Engine.FindAll<EscapeEvent>().FirstOrDefault();
+            var escape = Engine.FindFirst<EscapeEvent>();
             if (manager.singleLevel)
             {
                 if (escape is not null) escape.sceneName = "Missions";

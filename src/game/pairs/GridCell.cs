@@ -18,7 +18,7 @@ public class GridCell : Component
 
     private void OnClick()
     {
-        var events = Engine.FindAll<UIEvents>().FirstOrDefault(e => !e.IsDestroyed)
+        var events = Engine.FindFirst<UIEvents>()
             ?? throw new MissingReferenceException("There is no UIEvents on this screen.");
         events.GridCellButtonEvent(this);
     }

@@ -29,7 +29,7 @@ public class LevelsTable : Component
             if (mission.levelsManagerComponent!.singleLevel && tableLevels.Count > 0)
             {
                 TableLevel.selectedLevel = tableLevels[0];
-                var events = Engine.FindAll<UIEvents>().FirstOrDefault() ?? throw new MissingReferenceException("There is no UIEvents on this screen.");
+                var events = Engine.FindFirst<UIEvents>() ?? throw new MissingReferenceException("There is no UIEvents on this screen.");
                 events.LoadGameScene();
                 return;
             }

@@ -34,7 +34,7 @@ public class Mission : Component
         levelsManagerComponent = GetComponent<LevelsManager>();
         if (levelsManagerComponent is not null && (string.IsNullOrEmpty(missionTitle) || missionTitle == "New Mission"))
             missionTitle = "Pack " + ID;
-        Log.Info("Setting up Mission <b>" + missionTitle + "</b> of ID " + ID);
+        Log.Info($"Setting up Mission <b>{missionTitle}</b> of ID {ID}");
         var title = SceneObject.Transform.Find("Title")?.SceneObject.GetComponent<Text>();
         if (title is not null) title.Content = missionTitle;
     }
@@ -62,7 +62,7 @@ public class Mission : Component
 
     private void OnClick()
     {
-        var events = Engine.FindAll<UIEvents>().FirstOrDefault()
+        var events = Engine.FindFirst<UIEvents>()
             ?? throw new MissingReferenceException("There is no UIEvents on this screen.");
         events.MissionButtonEvent(this);
     }

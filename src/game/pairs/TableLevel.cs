@@ -35,7 +35,7 @@ public class TableLevel : Component
 
     private void OnClick()
     {
-        var events = Engine.FindAll<UIEvents>().FirstOrDefault()
+        var events = Engine.FindFirst<UIEvents>()
             ?? throw new MissingReferenceException("There is no UIEvents on this screen.");
         events.LevelButtonEvent(this);
     }

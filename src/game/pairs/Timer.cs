@@ -84,7 +84,7 @@ public class Timer : Component
                 Stop();
                 if (SceneRefs.IsSet(timeOutSceneObject) && !string.IsNullOrEmpty(timeOutCallBack)) timeOutSceneObject.SendMessage(timeOutCallBack);
             }
-            yield return new WaitForSeconds(1);
+            yield return WaitForSeconds.Of(1);
         }
     }
 }

@@ -108,7 +108,7 @@ public class UIEvents : Component
         else
         {
             BlackArea.Hide();
-            Engine.FindAll<WinDialog>().FirstOrDefault()?.Hide();
+            Engine.FindFirst<WinDialog>()?.Hide();
             Board()?.NextLevel();
         }
         AdLoad();

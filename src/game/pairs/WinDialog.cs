@@ -61,7 +61,7 @@ public class WinDialog : Component
         var count = Math.Min((int)starsNumber, 3);
         for (var k = 0; k < count; k++)
         {
-            if (k > 0) yield return new WaitForSeconds(0.5f);
+            if (k > 0) yield return WaitForSeconds.Of(0.5f);
             UIExtension.PlayOneShotClipAt(starSoundEffect, Vector3.Zero, 1f);
             if (SceneRefs.IsSet(stars[k])) stars[k]!.SetTrigger("Running");
         }

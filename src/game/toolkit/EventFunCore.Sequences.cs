@@ -55,7 +55,7 @@ public abstract partial class EventFunCore<TSelf, TScale>
     {
         Celebration.Play(nxt_particle);
         OnCelebrated();
-        yield return new WaitForSeconds(CelebrationSeconds);
+        yield return WaitForSeconds.Of(CelebrationSeconds);
         StartRoutine(EndOfSceneLoad());
     }
 

@@ -13,7 +13,7 @@ public static class SceneLoadRoutine
     /// <summary>Waits <paramref name="delay"/> scaled seconds, starts loading <paramref name="scene"/>, collects garbage and waits for the asset release.</summary>
     public static IEnumerator Run(string scene, float delay = DefaultDelay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Of(delay);
         var scenes = Engine.Current.Scenes;
         scenes.LoadAsync(scene);
         scenes.CollectGarbage();

@@ -32,7 +32,7 @@ public sealed class ToggleSprites : Component
             var pick = spritesToToggle[GameRandom.Range(0, Math.Max(1, spritesToToggle.Length - 1))];
             if (GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = pick;
             else SceneRefs.Need<Image>(SceneObject, "the picture changer").Sprite = pick;
-            yield return new WaitForSeconds(toggleAfterTime);
+            yield return WaitForSeconds.Of(toggleAfterTime);
             yield return Pause;
         }
     }

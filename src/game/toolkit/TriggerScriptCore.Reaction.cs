@@ -68,7 +68,7 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale>
         if (count >= 1)
         {
             val++;
-            Log.Info("count= " + val);
+            Log.Info($"count= {val}");
         }
     }
 
@@ -90,7 +90,7 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale>
             return;
         }
         var sum = unchecked(shown + money_val);
-        Log.Info("money= " + sum);
+        Log.Info($"money= {sum}");
         text.Content = sum.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -84,7 +84,7 @@ public abstract partial class TriggerScriptCore<TSelf, TMode, TDrag, TScale> : C
     {
         Celebration.Play(nxt_particle);
         OnCelebrated();
-        yield return new WaitForSeconds(CelebrationSeconds);
+        yield return WaitForSeconds.Of(CelebrationSeconds);
         StartRoutine(LoadNextScene());
     }
 

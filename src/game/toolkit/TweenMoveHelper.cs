@@ -41,7 +41,7 @@ public sealed class TweenMoveHelper : Component
     public IEnumerator PlayTweenForOnce()
     {
         StartMove(EndPoint.X, EndPoint.Y).SetDelay(delay);
-        yield return new WaitForSeconds(time);
+        yield return WaitForSeconds.Of(time);
         var here = Transform.Position;
         StartMove(here.X, here.Y).SetDelay(delay);
     }

@@ -8,7 +8,7 @@ public sealed partial class Engine
     private readonly List<Component> _startQueue = new();
 
     /// <summary>Every object in the running scene, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    public ListView<SceneObject> Objects => new(_objects);
 
     /// <summary>Objects in the scene that have not been destroyed.</summary>
     public int LiveObjectCount
@@ -21,22 +21,47 @@ public sealed partial class Engine
         }
     }
 
+    // Working lists of the trees being added, kept for the next add: objects put in during play (a painted dab,
+    // a balloon) then make no garbage here. An add made while waking another (an Awake that instantiates) takes its own.
+    private readonly Stack<(List<SceneObject> Tree, List<Component> Waking)> _addLists = new();
+
     /// <summary>Puts a detached object tree into the running scene and wakes its active components.</summary>
     public void Add(SceneObject root)
     {
         if (root.Engine is not null) throw new InvalidOperationException($"'{root.Name}' is already in a scene.");
-        var tree = root.SelfAndDescendants().ToList();
-        foreach (var obj in tree)
+        var (tree, waking) = _addLists.Count > 0 ? _addLists.Pop() : (new List<SceneObject>(), new List<Component>());
+        try
         {
-            obj.Engine = this;
-            _objects.Add(obj);
-            foreach (var c in obj.ComponentList) Register(c);
+            root.CollectSelfAndDescendants(tree);
+            foreach (var obj in tree)
+            {
+                obj.Engine = this;
+                _objects.Add(obj);
+                foreach (var c in obj.ComponentList) Register(c);
+            }
+            // Everything is registered before anything wakes, so that objects created together can find each other.
+            foreach (var obj in tree)
+            {
+                if (!obj.ActiveInHierarchy) continue;
+                // A snapshot: a waking component may add or remove components.
+                waking.Clear();
+                waking.AddRange(obj.ComponentList);
+                foreach (var c in waking) Wake(c);
+            }
         }
-        // Everything is registered before anything wakes, so that objects created together can find each other.
-        foreach (var obj in tree)
-            if (obj.ActiveInHierarchy)
-                foreach (var c in obj.ComponentList.ToArray()) Wake(c);
+        finally
+        {
+            tree.Clear();
+            waking.Clear();
+            _addLists.Push((tree, waking));
+        }
     }
+
+    /// <summary>
+    /// A deep copy of the template in no scene yet, for a component that prepares copies ahead of need and puts
+    /// each in with <see cref="Add"/> when it is wanted (the same as <see cref="Instantiate"/> then).
+    /// </summary>
+    public static SceneObject Copy(SceneObject template) => ObjectCloner.Clone(template);
 
     /// <summary>A deep copy of the template put into the scene; references inside the template point to the copies.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null)
@@ -81,6 +106,16 @@ public sealed partial class Engine
                 foreach (var c in o.ComponentList)
                     if (!c.IsDestroyed && c is T t) list.Add(t);
         return list;
+    }
+
+    /// <summary>The first live component of a type in the scene (active or not), as <see cref="FindAll{T}"/> lists them; no list is made.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed)
+                foreach (var c in o.ComponentList)
+                    if (!c.IsDestroyed && c is T t) return t;
+        return null;
     }
 
     internal void OnComponentAdded(Component c)

@@ -7,6 +7,9 @@ public enum LogLevel { Info, Warning, Error }
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>A line formatted into a buffer that is reused once this returns; by default it is made a string.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 }
 
 /// <summary>
@@ -27,6 +30,16 @@ public static class Log
 
     /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>
+    /// Writes an information line written with holes (<c>$"count={count}"</c>): formatted only when the log is on,
+    /// into a buffer kept for it, so that a line logged at every tap or painted dab makes no new text.
+    /// </summary>
+    public static void Info(ref LogLine message)
+    {
+        try { Write(LogLevel.Info, message.Text); }
+        finally { message.Return(); }
+    }
     /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     /// <summary>Writes an error line.</summary>
@@ -39,6 +52,17 @@ public static class Log
         lock (Gate)
         {
             _captured?.Add(message);
+            foreach (var sink in Sinks) sink.Write(level, message);
+        }
+    }
+
+    /// <summary>Writes a line held in a buffer to the capture and every sink, unless the log is off.</summary>
+    public static void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (!Enabled) return;
+        lock (Gate)
+        {
+            _captured?.Add(message.ToString());
             foreach (var sink in Sinks) sink.Write(level, message);
         }
     }

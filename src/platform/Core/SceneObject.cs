@@ -46,7 +46,7 @@ public sealed class SceneObject
     public bool PersistsAcrossScenes { get; internal set; }
 
     /// <summary>Attached components in order of attachment (destroyed ones drop out at the end of the frame).</summary>
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ListView<Component> Components => new(ComponentList);
 
     /// <summary>The parent object, or null for a root.</summary>
     public SceneObject? Parent => Transform.Parent?.SceneObject;
@@ -141,6 +141,13 @@ public sealed class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Like <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (emptied first), so that a per-frame look makes nothing new.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     /// <summary>The first matching component on this object or its ancestors.</summary>

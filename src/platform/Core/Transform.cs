@@ -22,7 +22,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>Children in their order of attachment.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
@@ -105,18 +105,24 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Finds a direct child by name, or a descendant by a slash-separated path.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>Like <see cref="Find(string)"/>, for a path that is part of a longer text (no pieces are cut out of it).</summary>
+    public Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             Transform? next = null;
             foreach (var child in current._children)
-                if (child.SceneObject.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.SceneObject.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            path = path[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>

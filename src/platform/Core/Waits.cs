@@ -6,8 +6,16 @@ public abstract class Wait { }
 /// <summary>Waits scaled seconds (stalls while the time scale is 0).</summary>
 public sealed class WaitForSeconds : Wait
 {
+    private static readonly Dictionary<float, WaitForSeconds> Kept = new();
+
     /// <summary>A wait of that many scaled seconds.</summary>
     public WaitForSeconds(float seconds) => Seconds = seconds;
+
+    /// <summary>
+    /// The wait of that length that every routine shares (a wait holds no state): a routine that waits at
+    /// every turn of a loop then makes nothing new.
+    /// </summary>
+    public static WaitForSeconds Of(float seconds) => SharedWaits.Get(Kept, seconds, static s => new WaitForSeconds(s));
     /// <summary>Length of the wait.</summary>
     public float Seconds { get; }
 }
@@ -15,8 +23,13 @@ public sealed class WaitForSeconds : Wait
 /// <summary>Waits real seconds, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime : Wait
 {
+    private static readonly Dictionary<float, WaitForSecondsRealtime> Kept = new();
+
     /// <summary>A wait of that many real seconds.</summary>
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+
+    /// <summary>The wait of that length that every routine shares, as <see cref="WaitForSeconds.Of"/>.</summary>
+    public static WaitForSecondsRealtime Of(float seconds) => SharedWaits.Get(Kept, seconds, static s => new WaitForSecondsRealtime(s));
     /// <summary>Length of the wait.</summary>
     public float Seconds { get; }
 }
@@ -55,4 +68,22 @@ public class AsyncOperation : Wait
     internal void Complete() { Progress = 1; IsDone = true; }
 
     internal void Fail(string why) { Failure = why; IsDone = true; }
+}
+
+/// <summary>The shared waits of each length, up to a bound: lengths drawn at random are made afresh past it.</summary>
+internal static class SharedWaits
+{
+    /// <summary>Lengths kept at most, per kind of wait.</summary>
+    public const int MostKept = 256;
+
+    public static T Get<T>(Dictionary<float, T> kept, float seconds, Func<float, T> make)
+    {
+        lock (kept)
+        {
+            if (kept.TryGetValue(seconds, out var wait)) return wait;
+            wait = make(seconds);
+            if (kept.Count < MostKept) kept[seconds] = wait;
+            return wait;
+        }
+    }
 }

@@ -25,9 +25,12 @@ public static class Gestures
     public static double Now(Engine engine) => engine.Time.RealTimeAsDouble;
 
     /// <summary>Down in one frame, up two frames later, at the same point.</summary>
-    public static IEnumerator Tap(Engine engine, Vector2 at)
+    public static IEnumerator Tap(Engine engine, Vector2 at) => Tap(engine, () => at);
+
+    /// <summary>A tap at the point found when the gesture begins (its first advance), not when it is made.</summary>
+    public static IEnumerator Tap(Engine engine, Func<Vector2> at)
     {
-        engine.Input.TouchDown(Finger, at);
+        engine.Input.TouchDown(Finger, at());
         yield return null;
         yield return null;
         engine.Input.TouchUp(Finger);
@@ -35,14 +38,19 @@ public static class Gestures
     }
 
     /// <summary>Down at one point, a straight move frame by frame over the given seconds, one frame at the end point, up.</summary>
-    public static IEnumerator Drag(Engine engine, Vector2 from, Vector2 to, double seconds)
+    public static IEnumerator Drag(Engine engine, Vector2 from, Vector2 to, double seconds) => Drag(engine, () => from, () => to, seconds);
+
+    /// <summary>A drag between the points found when the gesture begins (its first advance), the start first.</summary>
+    public static IEnumerator Drag(Engine engine, Func<Vector2> start, Func<Vector2> end, double seconds)
     {
+        var from = start();
+        var to = end();
         engine.Input.TouchDown(Finger, from);
         yield return null;
-        var start = Now(engine);
+        var began = Now(engine);
         while (true)
         {
-            var t = seconds <= 0 ? 1 : Math.Clamp((Now(engine) - start) / seconds, 0, 1);
+            var t = seconds <= 0 ? 1 : Math.Clamp((Now(engine) - began) / seconds, 0, 1);
             if (t >= 1 - Epsilon) t = 1;
             engine.Input.TouchMove(Finger, Vector2.Lerp(from, to, (float)t));
             yield return null;
@@ -56,8 +64,14 @@ public static class Gestures
     /// Down, held for the given seconds (still, or circling with the given radius in pixels, starting and ending
     /// near the press point), then up.
     /// </summary>
-    public static IEnumerator Hold(Engine engine, Vector2 at, double seconds, float circleRadius)
+    public static IEnumerator Hold(Engine engine, Vector2 at, double seconds, float circleRadius) =>
+        Hold(engine, () => at, seconds, () => circleRadius);
+
+    /// <summary>A hold at the point and with the radius found when the gesture begins (its first advance).</summary>
+    public static IEnumerator Hold(Engine engine, Func<Vector2> point, double seconds, Func<float> radius)
     {
+        var at = point();
+        var circleRadius = radius();
         engine.Input.TouchDown(Finger, at);
         yield return null;
         var start = Now(engine);

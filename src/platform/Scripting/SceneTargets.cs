@@ -24,17 +24,18 @@ public static class SceneTargets
         var slash = nameOrPath.IndexOf('/');
         if (slash < 0) return engine.Find(nameOrPath) ?? FirstNamed(engine, nameOrPath);
         // From a root first; failing that from any object of the first name, since scene authors nest UI under a canvas.
-        return Below(engine, nameOrPath[..slash], nameOrPath[(slash + 1)..], rootsOnly: true)
-            ?? Below(engine, nameOrPath[..slash], nameOrPath[(slash + 1)..], rootsOnly: false);
+        var first = nameOrPath.AsSpan(0, slash);
+        var rest = nameOrPath.AsSpan(slash + 1);
+        return Below(engine, first, rest, rootsOnly: true) ?? Below(engine, first, rest, rootsOnly: false);
     }
 
     /// <summary>The object at the path below an object of the first name: an active one if any, else an inactive one.</summary>
-    private static SceneObject? Below(Engine engine, string first, string rest, bool rootsOnly)
+    private static SceneObject? Below(Engine engine, ReadOnlySpan<char> first, ReadOnlySpan<char> rest, bool rootsOnly)
     {
         SceneObject? inactive = null;
         foreach (var o in engine.Objects)
         {
-            if (o.IsDestroyed || o.Name != first || (rootsOnly && o.Parent is not null)) continue;
+            if (o.IsDestroyed || !first.SequenceEqual(o.Name) || (rootsOnly && o.Parent is not null)) continue;
             var t = o.Transform.Find(rest)?.SceneObject;
             if (t is null || t.IsDestroyed) continue;
             if (t.ActiveInHierarchy) return t;

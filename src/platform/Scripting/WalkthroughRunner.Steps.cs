@@ -9,13 +9,15 @@ public sealed partial class WalkthroughRunner
 {
     private const double FloatTolerance = 1e-6;
 
+    // Every body is an iterator that looks its objects up only when its step begins, so that all of them can be
+    // made with the runner: starting a step then makes nothing new, and a played frame stays free of garbage.
     private IEnumerator Begin(WalkthroughStep step) => step switch
     {
-        LoadStep s => Load(s.Scene),
-        TapStep s => Gestures.Tap(_engine, PressPoint(s.Target)),
-        DragStep s => Gestures.Drag(_engine, PressPoint(s.Target), DragEnd(s), s.Seconds),
-        HoldStep s => Gestures.Hold(_engine, PressPoint(s.Target), s.Seconds,
-            s.Circle ? Gestures.StirRadius * SceneTargets.PixelsPerWorldUnit(_engine) : 0),
+        LoadStep s => Load(s.Scene, Until(() => ActiveScene == s.Scene, 5, () => $"scene '{s.Scene}' did not load (active scene: '{ActiveScene}')")),
+        TapStep s => Gestures.Tap(_engine, () => PressPoint(s.Target)),
+        DragStep s => Gestures.Drag(_engine, () => PressPoint(s.Target), () => DragEnd(s), s.Seconds),
+        HoldStep s => Gestures.Hold(_engine, () => PressPoint(s.Target), s.Seconds,
+            () => s.Circle ? Gestures.StirRadius * SceneTargets.PixelsPerWorldUnit(_engine) : 0),
         KeyStep s => Gestures.Press(_engine, s.Key),
         WaitStep s => Gestures.Wait(_engine, s.Seconds),
         WaitForSceneStep s => Until(() => ActiveScene == s.Scene, s.Timeout,
@@ -23,24 +25,24 @@ public sealed partial class WalkthroughRunner
         WaitForObjectStep s => Until(() => IsActive(s.Object) == s.Active, s.Timeout,
             () => $"object '{s.Object}' was not {(s.Active ? "active" : "inactive or gone")} within {Num(s.Timeout)} s{InScene}"),
         ScreenshotStep s => Screenshot(s.File),
-        ExpectPrefStep s => Check(PrefMismatch(s.Key, s.EqualTo)),
-        ExpectSceneStep s => Check(ActiveScene == s.Scene ? null : $"expected scene '{s.Scene}', but the active scene is '{ActiveScene}'"),
-        ExpectObjectStep s => Check(IsActive(s.Object) == s.Active ? null
+        ExpectPrefStep s => Check(() => PrefMismatch(s.Key, s.EqualTo)),
+        ExpectSceneStep s => Check(() => ActiveScene == s.Scene ? null : $"expected scene '{s.Scene}', but the active scene is '{ActiveScene}'"),
+        ExpectObjectStep s => Check(() => IsActive(s.Object) == s.Active ? null
             : $"expected object '{s.Object}' to be {(s.Active ? "active" : "inactive or gone")}, but it is {ObjectState(s.Object)}{InScene}"),
-        ExpectShownStep s => Check(ShownMismatch(s)),
+        ExpectShownStep s => Check(() => ShownMismatch(s)),
         LogStep s => Write(s.Text),
         PassGateStep s => PassGate(s),
-        _ => throw new StepFailure($"unsupported step {step.GetType().Name}"),
+        _ => Check(() => $"unsupported step {step.GetType().Name}"),
     };
 
     private string ActiveScene => _engine.Scenes.ActiveSceneName;
 
-    private IEnumerator Load(string scene)
+    private IEnumerator Load(string scene, IEnumerator loaded)
     {
         if (_engine.Scenes.IndexOf(scene) < 0) throw new StepFailure($"scene '{scene}' is not in the build list");
         // A script that begins where the run already stands starts there, rather than restarting it.
         if (ActiveScene != scene) _engine.Scenes.Load(scene);
-        return Until(() => ActiveScene == scene, 5, () => $"scene '{scene}' did not load (active scene: '{ActiveScene}')");
+        while (loaded.MoveNext()) yield return loaded.Current;
     }
 
     private string InScene => $" (scene '{ActiveScene}')";
@@ -85,9 +87,9 @@ public sealed partial class WalkthroughRunner
         yield return null;
     }
 
-    private static IEnumerator Check(string? failure)
+    private static IEnumerator Check(Func<string?> failure)
     {
-        if (failure is not null) throw new StepFailure(failure);
+        if (failure() is { } why) throw new StepFailure(why);
         yield break;
     }
 

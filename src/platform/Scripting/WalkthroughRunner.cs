@@ -11,6 +11,7 @@ namespace Quillhaven.Platform;
 public sealed partial class WalkthroughRunner : IRunDriver
 {
     private readonly Engine _engine;
+    private readonly IEnumerator[] _bodies;
     private IEnumerator? _current;
     private int _index;
 
@@ -19,6 +20,8 @@ public sealed partial class WalkthroughRunner : IRunDriver
     {
         _engine = engine;
         Script = script;
+        _bodies = new IEnumerator[script.Steps.Count];
+        for (var i = 0; i < _bodies.Length; i++) _bodies[i] = Begin(script.Steps[i]);
     }
 
     /// <summary>The script being played.</summary>
@@ -50,8 +53,8 @@ public sealed partial class WalkthroughRunner : IRunDriver
             {
                 if (_current is null)
                 {
-                    if (_index >= Script.Steps.Count) { Finished = true; return; }
-                    _current = Begin(Script.Steps[_index]);
+                    if (_index >= _bodies.Length) { Finished = true; return; }
+                    _current = _bodies[_index];
                 }
                 if (_current.MoveNext()) return;
                 _current = null;

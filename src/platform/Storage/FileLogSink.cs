@@ -15,6 +15,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object _gate = new();
     private readonly long _maxBytes;
     private StreamWriter? _writer;
+    private readonly StringBuilder _line = new(256);
 
     /// <summary>Opens <paramref name="filePath"/> fresh, after moving an existing file to the previous-run name.</summary>
     /// <exception cref="IOException">The file cannot be created.</exception>
@@ -51,12 +52,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        var line = Format(DateTime.Now, level, message);
+        var time = DateTime.Now;
         lock (_gate)
         {
             if (_writer is null) return;
+            // One builder for every record, written out in its chunks: a line logged during play makes no new text.
+            _line.Clear();
+            AppendRecord(_line, time, level, message);
             try
             {
                 if (_writer.BaseStream.Position >= _maxBytes)
@@ -65,7 +71,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                     _writer = null;
                     _writer = OpenFresh();
                 }
-                _writer.WriteLine(line);
+                _writer.WriteLine(_line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -85,10 +91,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>One record: "2026-12-22 22:34:55.123 [WARN] text"; continuation lines are indented and
     /// control characters escaped, so that every line at the margin is a genuine record.</summary>
-    internal static string Format(DateTime time, LogLevel level, string message)
+    internal static string Format(DateTime time, LogLevel level, string message) =>
+        AppendRecord(new StringBuilder(message.Length + 40), time, level, message).ToString();
+
+    private static StringBuilder AppendRecord(StringBuilder builder, DateTime time, LogLevel level, ReadOnlySpan<char> message)
     {
         var tag = level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-        var builder = new StringBuilder(message.Length + 40).Append($"{time:yyyy-MM-dd HH:mm:ss.fff} [{tag}] ");
+        // The stamp "yyyy-MM-dd HH:mm:ss.fff" digit by digit: a date format string would make a small object per line.
+        Digits(builder, time.Year, 4).Append('-');
+        Digits(builder, time.Month, 2).Append('-');
+        Digits(builder, time.Day, 2).Append(' ');
+        Digits(builder, time.Hour, 2).Append(':');
+        Digits(builder, time.Minute, 2).Append(':');
+        Digits(builder, time.Second, 2).Append('.');
+        Digits(builder, time.Millisecond, 3).Append(" [").Append(tag).Append("] ");
         for (var i = 0; i < message.Length; i++)
         {
             var c = message[i];
@@ -96,7 +112,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (c is '\n' or '\r') builder.Append(Environment.NewLine).Append("    ");
             else LogText.AppendEscaped(builder, c);
         }
-        return builder.ToString();
+        return builder;
+    }
+
+    private static StringBuilder Digits(StringBuilder builder, int value, int width)
+    {
+        for (var unit = (int)Math.Pow(10, width - 1); unit > 0; unit /= 10) builder.Append((char)('0' + value / unit % 10));
+        return builder;
     }
 
     private StreamWriter OpenFresh()

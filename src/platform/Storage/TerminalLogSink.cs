@@ -9,6 +9,12 @@ public sealed class TerminalLogSink : ILogSink
     /// <summary>The least level shown.</summary>
     public LogLevel Minimum { get; init; } = LogLevel.Warning;
 
+    // Most lines are not shown here: those are passed over before any text is made of them.
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (level >= Minimum) Write(level, message.ToString());
+    }
+
     public void Write(LogLevel level, string message)
     {
         if (level < Minimum) return;

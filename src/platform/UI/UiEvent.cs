@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Quillhaven.Platform;
 
 /// <summary>
@@ -16,8 +18,16 @@ public sealed class PersistentCall : ICloneRemappable
         if (Target is null || Target.IsDestroyed) { Log.Warning($"Binding {Method} has no target."); return false; }
         var arg = Argument ?? dynamicArgument;
         var received = false;
-        foreach (var c in Target.ComponentList.ToArray())
-            if (!c.IsDestroyed && MethodCache.CallByName(c, Method, arg)) received = true;
+        // A snapshot (a receiver may add or remove components) in a pooled array: a tap makes no garbage here.
+        var count = Target.ComponentList.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            Target.ComponentList.CopyTo(components);
+            for (var i = 0; i < count; i++)
+                if (!components[i].IsDestroyed && MethodCache.CallByName(components[i], Method, arg)) received = true;
+        }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
         if (!received) Log.Warning($"Binding {Method} has no receiver on '{Target.Name}'.");
         return received;
     }
@@ -40,20 +50,39 @@ public sealed class UiEvent : ICloneRemappable
     /// <summary>Author bindings first, in their order, then listeners; one failing call does not stop the rest.</summary>
     public void Invoke(object? dynamicArgument = null)
     {
-        foreach (var call in Calls.ToArray()) Guard(() => call.Invoke(dynamicArgument), call.Method, call.Target?.Engine);
-        foreach (var l in _listeners.ToArray()) Guard(l, "listener", null);
+        // Snapshots (a call may add or remove calls) in pooled arrays: a tap makes no garbage here.
+        var callCount = Calls.Count;
+        var calls = ArrayPool<PersistentCall>.Shared.Rent(callCount);
+        try
+        {
+            Calls.CopyTo(calls);
+            for (var i = 0; i < callCount; i++)
+            {
+                try { calls[i].Invoke(dynamicArgument); }
+                catch (Exception ex) { Report(ex, calls[i].Method, calls[i].Target?.Engine); }
+            }
+        }
+        finally { ArrayPool<PersistentCall>.Shared.Return(calls, clearArray: true); }
+        var listenerCount = _listeners.Count;
+        var listeners = ArrayPool<Action>.Shared.Rent(listenerCount);
+        try
+        {
+            _listeners.CopyTo(listeners);
+            for (var i = 0; i < listenerCount; i++)
+            {
+                try { listeners[i](); }
+                catch (Exception ex) { Report(ex, "listener", null); }
+            }
+        }
+        finally { ArrayPool<Action>.Shared.Return(listeners, clearArray: true); }
     }
 
     // Counted like every other caught callback exception, so that runs and reports see it.
-    private static void Guard(Action a, string what, Engine? engine)
+    private static void Report(Exception ex, string what, Engine? engine)
     {
-        try { a(); }
-        catch (Exception ex)
-        {
-            engine ??= Engine.HasCurrent ? Engine.Current : null;
-            if (engine is not null) engine.ReportException(null, $"UI binding {what}", ex);
-            else Log.Error($"Exception in UI binding {what}: {ex.GetType().Name}: {ex.Message}");
-        }
+        engine ??= Engine.HasCurrent ? Engine.Current : null;
+        if (engine is not null) engine.ReportException(null, $"UI binding {what}", ex);
+        else Log.Error($"Exception in UI binding {what}: {ex.GetType().Name}: {ex.Message}");
     }
 
     public object CloneWith(Func<object?, object?> remap)

@@ -46,6 +46,28 @@ public class LifecycleTests
         Assert.Equal(["b.Update", "system", "render"], world.Frame());
     }
 
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Template;
+        public override void Awake() => Engine.Add(Template!);
+    }
+
+    [Fact]
+    public void A_tree_added_while_another_wakes_wakes_whole_and_the_first_goes_on_waking()
+    {
+        var world = new World();
+        var inner = world.Detached("inner");
+        world.Detached("inner child", inner.SceneObject);
+        var outer = world.Detached("outer");
+        outer.SceneObject.AddComponent<Spawner>().Template = inner.SceneObject;
+        world.Detached("outer child", outer.SceneObject);
+        world.Engine.Add(outer.SceneObject);
+        world.Engine.Add(world.Detached("after").SceneObject);
+
+        Assert.Equal(["outer.Awake", "outer.OnEnable", "inner.Awake", "inner.OnEnable", "inner child.Awake", "inner child.OnEnable",
+            "outer child.Awake", "outer child.OnEnable", "after.Awake", "after.OnEnable"], world.Journal);
+    }
+
     public enum Arrival { AddedDuringUpdate, EnabledLater, ActivatedLater, ParentActivatedLater, EnabledByAnotherStart }
 
     [Theory]

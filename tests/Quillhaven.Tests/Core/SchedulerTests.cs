@@ -5,7 +5,7 @@ namespace Quillhaven.Tests.Core;
 
 public class SchedulerTests
 {
-    public enum Timer { Scaled, Real, ScaledChain, DelayedCall, OneFrame, ZeroSeconds }
+    public enum Timer { Scaled, Real, SharedScaled, SharedReal, ScaledChain, DelayedCall, OneFrame, ZeroSeconds }
 
     [Theory]
     // Frames from the start (frame 0 = the frame that started it) to the step after the wait, at 60 Hz.
@@ -14,6 +14,8 @@ public class SchedulerTests
     [InlineData(Timer.Scaled, 2f, 1f, 120)]
     [InlineData(Timer.Real, 0.3f, 0.5f, 18)]
     [InlineData(Timer.Real, 0.3f, 0f, 18)]
+    [InlineData(Timer.SharedScaled, 0.3f, 0.5f, 36)]
+    [InlineData(Timer.SharedReal, 0.3f, 0.5f, 18)]
     [InlineData(Timer.ScaledChain, 1f, 1f, 78)]
     [InlineData(Timer.DelayedCall, 0.3f, 1f, 18)]
     [InlineData(Timer.DelayedCall, 0.3f, 2f, 9)]
@@ -32,6 +34,8 @@ public class SchedulerTests
             {
                 Timer.Scaled => p.Steps(new WaitForSeconds(seconds)),
                 Timer.Real => p.Steps(new WaitForSecondsRealtime(seconds)),
+                Timer.SharedScaled => p.Steps(WaitForSeconds.Of(seconds)),
+                Timer.SharedReal => p.Steps(WaitForSecondsRealtime.Of(seconds)),
                 Timer.ScaledChain => p.Steps(new WaitForSeconds(1f), new WaitForSeconds(0.3f)),
                 Timer.ZeroSeconds => p.Steps(new WaitForSeconds(0)),
                 _ => p.Steps([null]),
@@ -41,6 +45,43 @@ public class SchedulerTests
         Assert.DoesNotContain(done, world.Journal);
 
         Assert.Equal(frames, world.FramesUntil(done));
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Turns;
+        public IEnumerator Tick(float seconds)
+        {
+            while (true)
+            {
+                Turns++;
+                yield return WaitForSeconds.Of(seconds);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_shared_wait_serves_every_routine_of_its_length_and_a_loop_on_it_makes_no_garbage()
+    {
+        Assert.Same(WaitForSeconds.Of(0.25f), WaitForSeconds.Of(0.25f));
+        Assert.NotSame(WaitForSeconds.Of(0.25f), WaitForSeconds.Of(0.5f));
+        Assert.Same(WaitForSecondsRealtime.Of(0.25f), WaitForSecondsRealtime.Of(0.25f));
+
+        var world = new World();
+        var obj = new SceneObject("tickers");
+        var fast = obj.AddComponent<Ticker>();
+        var slow = obj.AddComponent<Ticker>();
+        world.Engine.Add(obj);
+        world.Frames();
+        fast.StartRoutine(fast.Tick(0.25f));
+        slow.StartRoutine(slow.Tick(0.25f));
+        world.Frames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Frames(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Both routines wait on the one object at once: a turn every 0.25 s over two seconds, the first at the start.
+        Assert.Equal((9, 9), (fast.Turns, slow.Turns));
     }
 
     [Fact]

@@ -60,6 +60,28 @@ public class WalkthroughRunnerTests
     }
 
     [Fact]
+    public void Beginning_steps_and_waiting_in_them_make_no_garbage_once_warmed_up()
+    {
+        const string script = "- tap: box\n- wait: 0.2\n- tap: ui/panel/play_button\n- wait_for: { object: star, active: false }\n- key: escape\n- wait: 0.2";
+        var f = new ScriptingFixture();
+        Assert.Null(f.Run(script).Failure);
+        var runner = new WalkthroughRunner(f.Engine, WalkthroughScript.Parse(script, "again.yaml"));
+        var frames = 0;
+        var allocating = 0;
+        while (!runner.Finished && frames++ < 200)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            runner.BeforeFrame();
+            f.Engine.Step(StepClock.Seconds);
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+        Assert.Null(runner.Failure);
+        Assert.Equal(2, f.Get<PressCounter>("box").Downs);
+        Assert.Equal(2, f.Clicks);
+        Assert.Equal(0, allocating);
+    }
+
+    [Fact]
     public void KeyWaitAndLogRunInSimulatedTime()
     {
         var f = new ScriptingFixture();

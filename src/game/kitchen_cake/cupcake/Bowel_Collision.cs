@@ -34,7 +34,7 @@ public sealed class Bowel_Collision : Component
     {
         if (!arriving.CompareTag(GetTag))
         {
-            yield return new WaitForSeconds(WrongTagSeconds);
+            yield return WaitForSeconds.Of(WrongTagSeconds);
             yield break;
         }
         arriving.SetActive(false);
@@ -46,12 +46,12 @@ public sealed class Bowel_Collision : Component
         SceneRefs.Live(drag).Play();
         Engine.Tweens.ScaleTo(SceneRefs.Live(layer), Set_pos, Delay_Time);
 
-        yield return new WaitForSeconds(Delay_Time);
+        yield return WaitForSeconds.Of(Delay_Time);
         CurrentObj.SetActive(false);
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         Engine.Tweens.MoveTo(SceneObject, OutOfViewX, null, 1f, local: true);
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         SceneRefs.Live(OtherObj).SetActive(true);
-        yield return new WaitForSeconds(3f);
+        yield return WaitForSeconds.Of(3f);
     }
 }

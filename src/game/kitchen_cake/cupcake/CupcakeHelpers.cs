@@ -75,7 +75,7 @@ public sealed class Trigger_Object : Component
     {
         if (!arriving.CompareTag(GetTag))
         {
-            yield return new WaitForSeconds(3f);
+            yield return WaitForSeconds.Of(3f);
             yield break;
         }
         SceneRefs.Live(current_layer).Enabled = false;
@@ -88,10 +88,10 @@ public sealed class Trigger_Object : Component
         SceneRefs.Live(play_clip).Play();
         Engine.Tweens.ScaleTo(SceneRefs.Live(layer), Vector3.One, Delay_Time);
 
-        yield return new WaitForSeconds(Delay_Time);
+        yield return WaitForSeconds.Of(Delay_Time);
         play_clip.Stop();
         SceneRefs.Live(OtherObj).SetActive(true);
         SceneRefs.Live(currentobject).SetActive(false);
-        yield return new WaitForSeconds(3f);
+        yield return WaitForSeconds.Of(3f);
     }
 }

@@ -44,7 +44,7 @@ public sealed class ThirdrdPageTrigger : Component
         SceneRefs.Live(scrol).SetActive(false);
         Engine.Tweens.ScaleTo(SceneRefs.Live(dotwencolorbowel), Vector3.One, PourSeconds);
 
-        yield return new WaitForSeconds(PourSeconds);
+        yield return WaitForSeconds.Of(PourSeconds);
         clip.Stop();
         bottle.SetActive(false);
         SceneRefs.Live(Other_Obj).SetActive(true);

@@ -68,7 +68,7 @@ public sealed class flourActive : Component
         Transform.LocalPosition = RestOnSieve;
         Engine.Tweens.ScaleTo(SceneRefs.Live(stanerflour), Vector3.One, 1f);
 
-        yield return new WaitForSeconds(Time_Set);
+        yield return WaitForSeconds.Of(Time_Set);
         clip.Stop();
         SceneRefs.Live(handgesture1).SetActive(true);
         SceneRefs.Live(flour).SetActive(false);

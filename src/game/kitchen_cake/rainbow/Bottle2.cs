@@ -25,7 +25,7 @@ public sealed class Bottle2 : Component
         if (arriving.CompareTag("jug"))
         {
             Splash();
-            yield return new WaitForSeconds(PourSeconds);
+            yield return WaitForSeconds.Of(PourSeconds);
             yield break;
         }
         if (!arriving.CompareTag("GameController")) yield break;
@@ -35,7 +35,7 @@ public sealed class Bottle2 : Component
         scrol.SetActive(false);
         play_clip.Play();
         Engine.Tweens.ScaleTo(dotwencolorbowel, Vector3.One, PourSeconds);
-        yield return new WaitForSeconds(PourSeconds);
+        yield return WaitForSeconds.Of(PourSeconds);
         play_clip.Stop();
         bottle1.SetActive(false);
         Other_Obj.SetActive(true);

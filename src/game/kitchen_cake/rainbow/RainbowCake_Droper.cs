@@ -59,10 +59,10 @@ public sealed class RainbowCake_Droper : Component
         Paint(drop_Layer, Drop_Sp, nameof(Drop_Sp));
         foreach (var thumb in cake_thumbs) SceneRefs.Live(thumb, nameof(cake_thumbs)).Sprite = Pick(Cake_Sp, nameof(Cake_Sp));
         ShowDesign();
-        yield return new WaitForSeconds(StepSeconds);
+        yield return WaitForSeconds.Of(StepSeconds);
         if (SceneRefs.IsSet(Unfreze_layer)) Unfreze_layer.Sprite = Pick(Cake_Sp, nameof(Cake_Sp));
         if (SceneRefs.IsSet(freeze_layer)) freeze_layer.Sprite = Pick(Freeze_sp, nameof(Freeze_sp));
-        yield return new WaitForSeconds(StepSeconds);
+        yield return WaitForSeconds.Of(StepSeconds);
         Paint(Cake_final, Cakefinal_sp, nameof(Cakefinal_sp));
     }
 
