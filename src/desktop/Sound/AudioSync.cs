@@ -74,8 +74,10 @@ public sealed class AudioSync
     private void Follow(IReadOnlyList<AudioVoice> voices, double now)
     {
         _present.Clear();
-        foreach (var voice in voices)
+        // By index: a loop over the list's interface would make an enumerator each time a sound starts or stops.
+        for (var v = 0; v < voices.Count; v++)
         {
+            var voice = voices[v];
             _present.Add(voice.Id);
             if (!_heard.TryGetValue(voice.Id, out var heard))
             {
