@@ -7,12 +7,16 @@ namespace Quillhaven.Bench.Render;
 
 /// <summary>
 /// The yardstick: the same textures drawn at the same places in the same order by a bare raylib loop, with
-/// every position, size and angle worked out beforehand, as a hand-written game would keep them.
+/// every position, size and angle worked out beforehand, as a hand-written game would keep them: sprites, the
+/// particles alive when it was made, canvas images and raw images, texts, and sliders in raylib's own shapes.
+/// Masks are not drawn (a bare loop has no way of its own to clip by a picture).
 /// </summary>
 internal sealed class PlainLoop
 {
     private readonly List<(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Angle, Raylib_cs.Color Tint)> _draws = new();
     private readonly List<(string Line, Vector2 At, float Size, Raylib_cs.Color Tint)> _texts = new();
+    private readonly List<(Rectangle Track, float Filled, Vector2 Knob, float Radius)> _sliders = new();
+    private Texture2D _dot;
     private readonly Quillhaven.Desktop.Text.UiFont? _font;
 
     /// <summary>The world's sprites of <paramref name="engine"/>, and with <paramref name="font"/> its canvases' images and texts too.</summary>
@@ -26,6 +30,7 @@ internal sealed class PlainLoop
         var view = WorldView.Of(camera, layout);
         foreach (var item in list.Items)
         {
+            if (item.Source is ParticleSystem particles) { AddParticles(particles, textures, view); continue; }
             if (item.Source is not SpriteRenderer renderer) continue;
             var sprite = renderer.Sprite!;
             var texture = textures.Get(sprite);
@@ -38,14 +43,46 @@ internal sealed class PlainLoop
         }
     }
 
-    public int Count => _draws.Count + _texts.Count;
+    public int Count => _draws.Count + _texts.Count + _sliders.Count;
 
     public void Draw()
     {
         Raylib.ClearBackground(new Raylib_cs.Color(174, 221, 247, 255));
         foreach (var d in _draws) Raylib.DrawTexturePro(d.Texture, d.Source, d.Dest, d.Origin, d.Angle, d.Tint);
+        foreach (var s in _sliders)
+        {
+            Raylib.DrawRectangleRounded(s.Track, 1f, 12, new Raylib_cs.Color(255, 243, 214, 255));
+            Raylib.DrawRectangleRounded(s.Track with { Width = s.Filled }, 1f, 12, new Raylib_cs.Color(255, 158, 187, 255));
+            Raylib.DrawRectangleRoundedLinesEx(s.Track, 1f, 12, 3, new Raylib_cs.Color(59, 42, 74, 255));
+            Raylib.DrawCircleV(s.Knob, s.Radius, new Raylib_cs.Color(59, 42, 74, 255));
+            Raylib.DrawCircleV(s.Knob, s.Radius - 4, Raylib_cs.Color.White);
+        }
         if (_font is null) return;
         foreach (var t in _texts) Raylib.DrawTextEx(_font.Font, t.Line, t.At, t.Size, t.Size / 50f, t.Tint);
+    }
+
+    // Each particle alive now as a soft dot (or the system's picture), where and as large as it is now.
+    private void AddParticles(ParticleSystem system, TextureCache textures, WorldView view)
+    {
+        Texture2D texture;
+        if (system.Texture is { } sprite) texture = textures.Get(sprite);
+        else
+        {
+            if (_dot.Id == 0)
+            {
+                var image = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
+                _dot = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+            }
+            texture = _dot;
+        }
+        foreach (ref readonly var p in system.ParticleSpan)
+        {
+            var size = new Vector2(p.Size * view.PixelsPerUnit.X, p.Size * view.PixelsPerUnit.Y);
+            var centre = view.ToWindow(p.Position);
+            _draws.Add((texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre - size / 2, size), Vector2.Zero, 0,
+                Gpu.ToRay(p.Color * system.Tint)));
+        }
     }
 
     // Images as quads over their rectangles and texts as lines laid out once, in the canvases' order.
@@ -58,7 +95,21 @@ internal sealed class PlainLoop
             var rect = new UiRect(node.ScreenRect.Min + layout.Origin, node.ScreenRect.Max + layout.Origin);
             foreach (var c in node.Object.Components)
             {
-                if (c is Quillhaven.Platform.Image { Enabled: true } image)
+                if (c is Quillhaven.Platform.RawImage { Enabled: true, Texture: { } picture } raw)
+                {
+                    var texture = textures.Get(picture);
+                    _draws.Add((texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(rect.Min, rect.Width, rect.Height), Vector2.Zero, 0, Gpu.ToRay(raw.Color)));
+                }
+                else if (c is Quillhaven.Platform.Slider { Enabled: true } slider)
+                {
+                    var radius = MathF.Min(rect.Height / 2, rect.Width / 4);
+                    var height = MathF.Max(6, rect.Height * 0.4f);
+                    var (left, right) = (rect.Min.X + radius, rect.Max.X - radius);
+                    var knob = left + (right - left) * Math.Clamp(slider.NormalizedValue, 0f, 1f);
+                    var track = new Rectangle(left - height / 2, rect.Center.Y - height / 2, right - left + height, height);
+                    _sliders.Add((track, knob - track.X, new Vector2(knob, rect.Center.Y), radius));
+                }
+                else if (c is Quillhaven.Platform.Image { Enabled: true } image)
                 {
                     var texture = image.Sprite is { } s ? textures.Get(s) : default;
                     if (texture.Id == 0) continue;
