@@ -14,8 +14,11 @@ internal static class GameRuns
     {
         Directory.CreateDirectory(data);
         var report = Path.Combine(data, "report.json");
-        var start = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var option in options) start.ArgumentList.Add(option);
+        // Run in the data folder: pictures a walkthrough takes by a bare file name land there, not beside the bench.
+        var start = new ProcessStartInfo(Program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = data };
+        // The game runs elsewhere: folders and scripts named from here are given whole.
+        for (var i = 0; i < options.Length; i++)
+            start.ArgumentList.Add(i > 0 && options[i - 1] is "--content" or "--play" ? Path.GetFullPath(options[i]) : options[i]);
         foreach (var option in new[] { "--data-dir", data, "--report", report, "--no-log" }) start.ArgumentList.Add(option);
         using var process = Process.Start(start)!;
         process.StandardOutput.ReadToEnd();

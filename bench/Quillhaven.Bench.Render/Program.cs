@@ -9,11 +9,13 @@ using Raylib_cs;
 //   Quillhaven.Bench.Render scenes CONTENT_FOLDER CACHE_FOLDER    every scene of the build list against a bare loop; scene changes
 //   Quillhaven.Bench.Render plain                                 start of the process to the first frame of a bare raylib window
 //   Quillhaven.Bench.Render game-start CONTENT_FOLDER             the game's warm start against a bare window, in turns
+//   Quillhaven.Bench.Render walkthroughs CONTENT_FOLDER [NAME...]  each game's walkthrough in the window, warm: frames, allocation, memory
 //   Quillhaven.Bench.Render still CONTENT_FOLDER CACHE_FOLDER [SECONDS]  CPU time of a still hub against a plain 60 Hz loop (40 s)
 // Run startup twice with the same cache folder: the first run is cold (empty cache), the second warm.
 var clock = Stopwatch.StartNew();
 if (args is ["plain"]) return PlainStart.Run();
 if (args is ["game-start", var gameContent]) return GameStart.Run(gameContent);
+if (args is ["walkthroughs", var playContent, .. var playNames]) return GameWalkthroughs.Run(playContent, playNames);
 if (args is ["still", var stillContent, var stillCache, .. var rest])
     return StillBench.Run(stillContent, stillCache, rest is [var s] ? double.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : 40);
 if (args is ["plain-still", var plainContent, var plainCache, var plainSeconds])
