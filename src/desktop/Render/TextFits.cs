@@ -3,7 +3,25 @@ using UiText = Quillhaven.Platform.Text;
 namespace Quillhaven.Desktop.Render;
 
 /// <summary>A text's lines at the size that fits its box, with each line's width.</summary>
-public sealed record TextFit(string Content, float Width, float Height, float AskedSize, bool Wrap, float Size, List<string> Lines, float[] Widths);
+public sealed class TextFit(string content, float width, float height, float askedSize, bool wrap, float size, List<string> lines, float[] widths)
+{
+    /// <summary>The words fitted.</summary>
+    public string Content { get; internal set; } = content;
+    /// <summary>The box's width.</summary>
+    public float Width { get; } = width;
+    /// <summary>The box's height.</summary>
+    public float Height { get; } = height;
+    /// <summary>The text's own size.</summary>
+    public float AskedSize { get; } = askedSize;
+    /// <summary>Whether the text wraps.</summary>
+    public bool Wrap { get; } = wrap;
+    /// <summary>The size it is drawn at.</summary>
+    public float Size { get; internal set; } = size;
+    /// <summary>Its lines.</summary>
+    public List<string> Lines { get; } = lines;
+    /// <summary>Each line's width at <see cref="Size"/>.</summary>
+    public float[] Widths { get; } = widths;
+}
 
 /// <summary>
 /// The fitted lines of each text, worked out again only when its content, box, size or wrapping change:
@@ -38,6 +56,17 @@ public sealed class TextFits
                 scale = k;
                 return fit;
             }
+        }
+        // A line that only changed its words (a clock, a counter) in the same box is fitted again in place: the
+        // change makes nothing new. A wrapping text qualifies when it is one word, which never wraps.
+        if (fit is { Lines.Count: 1 } && fit.Wrap == text.Wrap && fit.Width == width && fit.Height == height && fit.AskedSize == size
+            && content.AsSpan().IndexOf('\n') < 0 && (!text.Wrap || content.AsSpan().IndexOf(' ') < 0))
+        {
+            fit.Size = TextLayout.FitOneLine(content, width, height, size, _measure);
+            fit.Content = content;
+            fit.Lines[0] = content;
+            fit.Widths[0] = _measure(content, fit.Size);
+            return fit;
         }
         var (fitted, lines) = TextLayout.Fit(content, width, height, size, text.Wrap, _measure);
         var widths = new float[lines.Count];

@@ -59,6 +59,14 @@ public static class TextLayout
         }
     }
 
+    /// <summary>The size <see cref="Fit"/> gives a text of one line (no line break) that does not wrap, found without making anything.</summary>
+    public static float FitOneLine(string line, float width, float height, float size, Func<string, float, float> measure)
+    {
+        var smallest = size * SmallestShare;
+        for (var s = size; ; s *= 0.92f)
+            if ((s <= height + 0.5f && measure(line, s) <= width + 0.5f) || s * 0.92f < smallest) return s;
+    }
+
     /// <summary>Where the alignment puts text: 0 (left or top), 0.5 (centre) or 1 (right or bottom) on each axis.</summary>
     public static Vector2 Anchor(TextAlignment alignment) => alignment switch
     {

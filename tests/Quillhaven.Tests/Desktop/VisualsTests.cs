@@ -72,4 +72,32 @@ public sealed class VisualsTests
         // Only the box narrower: laid out again.
         Assert.Equal(1, scale);
     }
+
+    [Theory]
+    [InlineData("12", 200, 40, 30, true)]                // fits at its own size
+    [InlineData("59", 20, 40, 30, true)]                 // one word shrinks to the width, wrapping or not
+    [InlineData("Time: 59", 60, 40, 30, false)]
+    [InlineData("3", 200, 10, 30, true)]                 // shrinks to the height
+    [InlineData("a very long label", 5, 5, 30, false)]   // stops at the smallest size
+    public void A_one_line_text_that_changes_its_words_is_fitted_in_place_as_a_fresh_fit_would_be(string content, float width, float height, float size, bool wrap)
+    {
+        static float Measure(string line, float s) => line.Length * s / 2;
+        var fits = new TextFits(Measure);
+        var clock = new SceneObject("clock").AddComponent<UiText>();
+        clock.Wrap = wrap;
+        clock.Content = "00";
+        var kept = fits.Fit(clock, width, height, size, out _);
+
+        clock.Content = content;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var fit = fits.Fit(clock, width, height, size, out _);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var (fresh, lines) = TextLayout.Fit(content, width, height, size, wrap, Measure);
+        Assert.Same(kept, fit);
+        Assert.Equal(fresh, fit.Size);
+        Assert.Equal(lines, fit.Lines);
+        Assert.Equal(Measure(content, fresh), fit.Widths[0]);
+        Assert.Equal(0, allocated);
+    }
 }
