@@ -34,6 +34,7 @@ public class Timer : Component
     public void StartTimer()
     {
         tempTime = timeInSeconds;
+        PrepareTexts();
         if (isRunning) return;
         isRunning = true;
         // A timer switched off cannot run a routine; it then stays stopped rather than claiming to run.
@@ -56,6 +57,7 @@ public class Timer : Component
     {
         timeInSeconds = time;
         tempTime = time;
+        PrepareTexts();
         ApplyTime();
     }
 
@@ -65,9 +67,25 @@ public class Timer : Component
     /// <summary>Shows the prefix and the count (nothing while a grown-up has made the clock relaxed).</summary>
     public void ApplyTime()
     {
-        if (SceneRefs.IsSet(uiText)) uiText.Content = Relaxed ? "" : prefix + tempTime;
+        if (SceneRefs.IsSet(uiText)) uiText.Content = Relaxed ? "" : TextOf(tempTime);
         if (Relaxed && SceneRefs.IsSet(clockFace)) clockFace.SetActive(false);
     }
+
+    // The text of every count from the full time down, made when the count starts: a tick of the clock then
+    // makes nothing new while the child plays.
+    private string[]? _texts;
+    private string? _textsPrefix;
+
+    private void PrepareTexts()
+    {
+        if (_texts?.Length == timeInSeconds + 1 && _textsPrefix == prefix) return;
+        _textsPrefix = prefix;
+        _texts = new string[Math.Max(0, timeInSeconds) + 1];
+        for (var i = 0; i < _texts.Length; i++) _texts[i] = prefix + i;
+    }
+
+    private string TextOf(int count) =>
+        _texts is { } texts && _textsPrefix == prefix && count >= 0 && count < texts.Length ? texts[count] : prefix + count;
 
     // The grown-ups' corner's relaxed clock: hidden, and it never runs out; stars still come from the time used.
     private bool Relaxed => CornerKeys.IsPairsClockRelaxed(Prefs);
