@@ -15,7 +15,7 @@ internal sealed class PlainLoop
 {
     private readonly List<(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Angle, Raylib_cs.Color Tint)> _draws = new();
     private readonly List<(string Line, Vector2 At, float Size, Raylib_cs.Color Tint)> _texts = new();
-    private readonly List<(Rectangle Track, float Filled, Vector2 Knob, float Radius)> _sliders = new();
+    private readonly List<SliderGeometry> _sliders = new();
     private Texture2D _dot;
     private readonly Quillhaven.Desktop.Text.UiFont? _font;
 
@@ -51,11 +51,12 @@ internal sealed class PlainLoop
         foreach (var d in _draws) Raylib.DrawTexturePro(d.Texture, d.Source, d.Dest, d.Origin, d.Angle, d.Tint);
         foreach (var s in _sliders)
         {
-            Raylib.DrawRectangleRounded(s.Track, 1f, 12, new Raylib_cs.Color(255, 243, 214, 255));
-            Raylib.DrawRectangleRounded(s.Track with { Width = s.Filled }, 1f, 12, new Raylib_cs.Color(255, 158, 187, 255));
-            Raylib.DrawRectangleRoundedLinesEx(s.Track, 1f, 12, 3, new Raylib_cs.Color(59, 42, 74, 255));
-            Raylib.DrawCircleV(s.Knob, s.Radius, new Raylib_cs.Color(59, 42, 74, 255));
-            Raylib.DrawCircleV(s.Knob, s.Radius - 4, Raylib_cs.Color.White);
+            var ink = Gpu.ToRay(UiLooks.Ink);
+            Raylib.DrawRectangleRounded(s.Track, 1f, 12, Gpu.ToRay(UiLooks.Track));
+            Raylib.DrawRectangleRounded(s.Track with { Width = s.Knob.X - s.Track.X }, 1f, 12, Gpu.ToRay(UiLooks.Fill));
+            Raylib.DrawRectangleRoundedLinesEx(s.Track, 1f, 12, s.Outline, ink);
+            Raylib.DrawCircleV(s.Knob, s.Radius, ink);
+            Raylib.DrawCircleV(s.Knob, s.Radius - s.Outline * 1.5f, Raylib_cs.Color.White);
         }
         if (_font is null) return;
         foreach (var t in _texts) Raylib.DrawTextEx(_font.Font, t.Line, t.At, t.Size, t.Size / 50f, t.Tint);
@@ -68,12 +69,7 @@ internal sealed class PlainLoop
         if (system.Texture is { } sprite) texture = textures.Get(sprite);
         else
         {
-            if (_dot.Id == 0)
-            {
-                var image = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
-                _dot = Raylib.LoadTextureFromImage(image);
-                Raylib.UnloadImage(image);
-            }
+            if (_dot.Id == 0) _dot = WorldRenderer.LoadParticleDot();
             texture = _dot;
         }
         foreach (ref readonly var p in system.ParticleSpan)
@@ -101,14 +97,7 @@ internal sealed class PlainLoop
                     _draws.Add((texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(rect.Min, rect.Width, rect.Height), Vector2.Zero, 0, Gpu.ToRay(raw.Color)));
                 }
                 else if (c is Quillhaven.Platform.Slider { Enabled: true } slider)
-                {
-                    var radius = MathF.Min(rect.Height / 2, rect.Width / 4);
-                    var height = MathF.Max(6, rect.Height * 0.4f);
-                    var (left, right) = (rect.Min.X + radius, rect.Max.X - radius);
-                    var knob = left + (right - left) * Math.Clamp(slider.NormalizedValue, 0f, 1f);
-                    var track = new Rectangle(left - height / 2, rect.Center.Y - height / 2, right - left + height, height);
-                    _sliders.Add((track, knob - track.X, new Vector2(knob, rect.Center.Y), radius));
-                }
+                    _sliders.Add(SliderGeometry.Of(rect, slider.NormalizedValue));
                 else if (c is Quillhaven.Platform.Image { Enabled: true } image)
                 {
                     var texture = image.Sprite is { } s ? textures.Get(s) : default;

@@ -20,8 +20,7 @@ public sealed class MaskCompositor : IDisposable
     private bool _hasLayer, _hasCoverage;
     private long _lastUsed;
 
-    /// <summary>True while the layers are held.</summary>
-    public bool HoldsLayers => _hasLayer || _hasCoverage;
+    private bool HoldsLayers => _hasLayer || _hasCoverage;
 
     /// <summary>Frees the layers once no mask has been drawn for <see cref="KeptUnused"/>; call once a drawn frame.</summary>
     public void EndFrame()

@@ -125,6 +125,23 @@ internal sealed class TextVisual : Visual<UiText>
     }
 }
 
+/// <summary>Where the built-in slider's parts go in its rectangle: the rounded track, the knob's centre and size, the outline.</summary>
+public readonly record struct SliderGeometry(Rectangle Track, Vector2 Knob, float Radius, float Outline)
+{
+    /// <summary>The parts of a slider at <paramref name="value"/> (0 to 1) in <paramref name="rect"/>.</summary>
+    public static SliderGeometry Of(UiRect rect, float value)
+    {
+        var radius = MathF.Min(rect.Height / 2, rect.Width / 4);
+        var trackHeight = MathF.Max(6, rect.Height * 0.4f);
+        var left = rect.Min.X + radius;
+        var right = rect.Max.X - radius;
+        var y = rect.Center.Y;
+        var knobX = left + (right - left) * Math.Clamp(value, 0f, 1f);
+        var track = new Rectangle(left - trackHeight / 2, y - trackHeight / 2, right - left + trackHeight, trackHeight);
+        return new SliderGeometry(track, new Vector2(knobX, y), radius, MathF.Max(2, trackHeight / 6));
+    }
+}
+
 /// <summary>The built-in slider: a rounded track, its filled part up to the value, and a round knob.</summary>
 internal sealed class SliderVisual : Visual<Slider>
 {
@@ -135,18 +152,11 @@ internal sealed class SliderVisual : Visual<Slider>
         var rect = pass.Rect;
         if (slider is not { Enabled: true, IsDestroyed: false } || rect.Width <= 0 || rect.Height <= 0) return;
         var look = slider.Interactable ? UiLook.Normal : UiLook.Disabled;
-        var radius = MathF.Min(rect.Height / 2, rect.Width / 4);
-        var trackHeight = MathF.Max(6, rect.Height * 0.4f);
-        var left = rect.Min.X + radius;
-        var right = rect.Max.X - radius;
-        var y = rect.Center.Y;
-        var knobX = left + (right - left) * Math.Clamp(slider.NormalizedValue, 0f, 1f);
-        var track = new Rectangle(left - trackHeight / 2, y - trackHeight / 2, right - left + trackHeight, trackHeight);
-        var outline = MathF.Max(2, trackHeight / 6);
+        var (track, knob, radius, outline) = SliderGeometry.Of(rect, slider.NormalizedValue);
         if (!Gpu.Drawing)
         {
             Gpu.Note(track);
-            Gpu.Note(knobX);
+            Gpu.Note(knob.X);
             Gpu.Note((uint)look);
             return;
         }
@@ -155,8 +165,8 @@ internal sealed class SliderVisual : Visual<Slider>
         shapes.Pill(track, Gpu.ToRay(UiLooks.Apply(UiLooks.Ink, look)));
         var inside = new Rectangle(track.X + outline, track.Y + outline, track.Width - 2 * outline, track.Height - 2 * outline);
         shapes.Pill(inside, Gpu.ToRay(UiLooks.Apply(UiLooks.Track, look)));
-        shapes.Pill(inside with { Width = knobX - inside.X }, Gpu.ToRay(UiLooks.Apply(UiLooks.Fill, look)));
-        shapes.Disc(new Vector2(knobX, y), radius, Gpu.ToRay(UiLooks.Apply(UiLooks.Ink, look)));
-        shapes.Disc(new Vector2(knobX, y), radius - outline * 1.5f, Gpu.ToRay(UiLooks.Apply(Color.White, look)));
+        shapes.Pill(inside with { Width = knob.X - inside.X }, Gpu.ToRay(UiLooks.Apply(UiLooks.Fill, look)));
+        shapes.Disc(knob, radius, Gpu.ToRay(UiLooks.Apply(UiLooks.Ink, look)));
+        shapes.Disc(knob, radius - outline * 1.5f, Gpu.ToRay(UiLooks.Apply(Color.White, look)));
     }
 }

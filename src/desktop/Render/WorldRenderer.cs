@@ -136,15 +136,21 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    // A soft round dot: white in the middle fading to clear at the rim, tinted per particle.
     private Texture2D Dot()
     {
         if (_hasDot) return _dot;
-        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _dot = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
+        _dot = LoadParticleDot();
         _hasDot = true;
         return _dot;
+    }
+
+    /// <summary>A soft round dot, white in the middle fading to clear at the rim, tinted per particle (the caller unloads it).</summary>
+    public static Texture2D LoadParticleDot()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        var dot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+        return dot;
     }
 }
